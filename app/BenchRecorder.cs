@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace WobbleTrack.App;
+
+/// <summary>Collects frame and physics tick times for the one-line figures <c>--bench</c> prints at exit.</summary>
+public sealed class BenchRecorder
+{
+    private readonly List<double> _frameMs = new(1 << 16);
+    private readonly List<double> _tickMs = new(1 << 16);
+    private readonly long _startTimestamp = Stopwatch.GetTimestamp();
+    private readonly long _startAllocated = GC.GetAllocatedBytesForCurrentThread();
+    private readonly int[] _startCollections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+
+    public void AddFrame(long stopwatchTicks) => _frameMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+
+    public void AddPhysicsTick(long stopwatchTicks) => _tickMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+
+    public string Report(string scene, double simulatedSeconds)
+    {
+        double wall = Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
+        int frames = _frameMs.Count;
+        double allocPerFrame = frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _startAllocated) / (double)frames;
+        double rssMb = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c,
+            $"bench scene={scene} frames={frames} wall_s={wall:0.###} sim_s={simulatedSeconds:0.###} " +
+            $"speed={(wall > 0 ? simulatedSeconds / wall : 0):0.##} frame_p50_ms={Percentile(_frameMs, 0.50):0.###} " +
+            $"frame_p99_ms={Percentile(_frameMs, 0.99):0.###} physics_tick_p99_ms={Percentile(_tickMs, 0.99):0.###} " +
+            $"alloc_bytes_per_frame={allocPerFrame:0.#} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
+            $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#}");
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

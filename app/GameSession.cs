@@ -1,0 +1,43 @@
+using WobbleTrack.Content;
+using WobbleTrack.Content.Scenes;
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Preferences;
+
+namespace WobbleTrack.App;
+
+/// <summary>The engine with the game's content, its saves opened and the first scene started.</summary>
+public static class GameSession
+{
+    public static Engine Create(AppOptions options, Log log)
+    {
+        string dataDir = options.DataDir ?? PreferencesStore.DefaultDirectory();
+        var store = PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), log);
+        var engine = new Engine(store, log, options.Seed);
+        GameContent.Register(engine);
+
+        if (options.Scene is { } target)
+        {
+            if (!engine.Scenes.Exists(target))
+                log.Error($"There is no scene named \"{target}\"; starting normally.");
+            else
+                RedirectFirstMenu(engine, target);
+        }
+
+        engine.Start(SceneNames.Launch);
+        return engine;
+    }
+
+    /// <summary>A development aid: the start-up goes on to <paramref name="target"/> instead of "Menu".</summary>
+    private static void RedirectFirstMenu(Engine engine, string target)
+    {
+        if (target == SceneNames.Launch || target == SceneNames.Menu) return;
+        void OnLoaded(string name)
+        {
+            if (name != SceneNames.Menu) return;
+            engine.Scenes.SceneLoaded -= OnLoaded;
+            engine.Scenes.Load(target);
+        }
+        engine.Scenes.SceneLoaded += OnLoaded;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Hosting;
+
+namespace WobbleTrack.App;
+
+/// <summary>Runs the game with no window: frames back to back, each a fixed length of play.</summary>
+public static class HeadlessLoop
+{
+    /// <summary>Without --quit-after a headless run still ends, after ten minutes of play.</summary>
+    public const double DefaultPlaySeconds = 600;
+
+    public static void Run(Engine engine, AppOptions options, BenchRecorder? bench)
+    {
+        var host = new HeadlessHost(engine, options.FrameTime);
+        double end = options.QuitAfter ?? DefaultPlaySeconds;
+        if (options.Shots.Count > 0)
+            engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
+        while (engine.Time.UnscaledTime < end)
+        {
+            long began = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using WobbleTrack.App;
+using WobbleTrack.Platform.Logging;
+
+if (!AppOptions.TryParse(args, out AppOptions options, out string error))
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+var log = new Log();
+log.Attach(Log.ToConsole);
+
+BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
+using var engine = GameSession.Create(options, log);
+if (bench is not null) engine.PhysicsTickMeasured += bench.AddPhysicsTick;
+
+if (!options.Headless)
+    log.Warning("This build has no window yet; running headless.");
+HeadlessLoop.Run(engine, options, bench);
+
+if (bench is not null)
+    Console.WriteLine(bench.Report(engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
+return 0;

@@ -1,0 +1,14 @@
+using WobbleTrack.Content.Scenes;
+using WobbleTrack.Platform;
+
+namespace WobbleTrack.Content;
+
+/// <summary>Registers every scene of the game with an engine.</summary>
+public static class GameContent
+{
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(SceneNames.Launch, LaunchScene.Build);
+        engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+    }
+}

@@ -1,0 +1,20 @@
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Scenes;
+
+namespace WobbleTrack.Content.Scenes;
+
+/// <summary>
+/// The "GameManager" object with the managers that live for the whole run. Scenes that a
+/// developer may start directly hold it too; a later copy removes itself.
+/// </summary>
+public static class PersistentManagers
+{
+    public static SceneObject Add(Scene scene)
+    {
+        var managers = scene.CreateObject(GameManager.ObjectName);
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<SceneSelector>();
+        return managers;
+    }
+}

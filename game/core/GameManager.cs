@@ -1,0 +1,32 @@
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Game.Core;
+
+/// <summary>
+/// Keeps the one "GameManager" object alive for the whole run. A later copy, brought in by
+/// another scene, removes itself at its first frame, so the managers on the first one keep
+/// their state.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string ObjectName = "GameManager";
+
+    public static GameManager? instance;
+
+    protected override void OnStart()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed)
+        {
+            // At once, so no other manager on the copy gets a frame.
+            Engine.DestroyNow(Object);
+            return;
+        }
+        instance = this;
+        Engine.KeepAcrossScenes(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

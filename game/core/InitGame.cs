@@ -1,0 +1,43 @@
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Game.Core;
+
+/// <summary>
+/// The launch scene's start-up: makes sure saved progress exists, applies the saved sound and
+/// music switches to the mixer, and moves on to the main menu two seconds later.
+/// </summary>
+public sealed class InitGame : Component
+{
+    public const float SecondsBeforeMenu = 2f;
+
+    public bool[] CarsUnlocked = [true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
+    public bool[] CharactersUnlocked = [true, true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
+    public AudioMixerGroup? mixerSound;
+    public AudioMixerGroup? mixerMusic;
+
+    protected override void OnStart()
+    {
+        var store = Engine.Preferences;
+        if (FirstLaunch.InitialiseIfNeeded(store, CarsUnlocked, CharactersUnlocked, Engine.WallClock.Now))
+            Engine.Log.Info("First launch: saved progress set up.");
+
+        if (store.GetInt(SaveKeys.SoundOn, 1) != 1) Silence(mixerSound, "Sound");
+        if (store.GetInt(SaveKeys.MusicOn, 1) != 1) Silence(mixerMusic, "Music");
+
+        CallLater(GoMenu, SecondsBeforeMenu);
+    }
+
+    public void GoMenu() => Engine.Scenes.Load("Menu");
+
+    private void Silence(AudioMixerGroup? group, string parameter)
+    {
+        // A launch scene without its mixer group is a content fault; the game must still reach the menu.
+        if (group is null)
+        {
+            Engine.Log.Error($"InitGame has no mixer group for \"{parameter}\"; it stays at its authored level.");
+            return;
+        }
+        group.Mixer.SetFloat(parameter, AudioMixer.SilentDecibels);
+    }
+}

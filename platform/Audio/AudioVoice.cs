@@ -1,0 +1,137 @@
+namespace WobbleTrack.Platform.Audio;
+
+/// <summary>
+/// One playing sound as the mixer sees it: a clip, where in it playback is, and how it is played.
+/// The engine's audio source owns one; <see cref="VoiceMixer"/> mixes and advances it.
+/// </summary>
+/// <remarks>
+/// NOTE: a voice is not thread-safe. Change it and mix it on the same thread, or under the one
+/// lock the audio backend holds around <see cref="VoiceMixer.Mix"/>.
+/// </remarks>
+public sealed class AudioVoice
+{
+    private double _position;
+    private float _pitch = 1f;
+    private float _volume = 1f;
+    private bool _isPlaying;
+
+    /// <summary>Changing the clip keeps the position; one past the new clip's end ends (or wraps) at the next mix.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>The read position in frames of the clip; fractional between two frames.</summary>
+    public double Position
+    {
+        get => _position;
+        set
+        {
+            if (!(value >= 0.0) || double.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A voice position is a finite number of frames, at least 0.");
+            _position = value;
+        }
+    }
+
+    /// <summary>Playback rate: 1 is the clip's own speed, 2 plays an octave higher in half the time.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A voice pitch is a finite number, at least 0.");
+            _pitch = value;
+        }
+    }
+
+    /// <summary>Linear gain before the group's; 1 is the clip as made.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A voice volume is a finite number, at least 0.");
+            _volume = value;
+        }
+    }
+
+    /// <summary>A looping voice wraps to the start instead of ending.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>The mixer group whose level scales this voice; none plays at the voice's own volume.</summary>
+    public AudioMixerGroup? Group { get; set; }
+
+    /// <summary>Starting clears <see cref="HasEnded"/>; the mixer turns this off when a clip runs out.</summary>
+    public bool IsPlaying
+    {
+        get => _isPlaying;
+        set
+        {
+            _isPlaying = value;
+            if (value) HasEnded = false;
+        }
+    }
+
+    /// <summary>The voice ran off the end of its clip (rather than being stopped) since it last started.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>Plays from the start.</summary>
+    public void Play()
+    {
+        _position = 0.0;
+        IsPlaying = true;
+    }
+
+    /// <summary>Stops and rewinds.</summary>
+    public void Stop()
+    {
+        _isPlaying = false;
+        _position = 0.0;
+    }
+
+    /// <summary>
+    /// Moves a playing voice on by <paramref name="seconds"/> of real time without mixing it, as
+    /// the mix would; true when it ran off the end of its clip during this call.
+    /// </summary>
+    public bool Advance(double seconds)
+    {
+        if (!_isPlaying || Clip is null || !(seconds > 0.0)) return false;
+        return AdvanceFrames(seconds * Clip.SampleRate * _pitch);
+    }
+
+    /// <summary>True when the voice ended here.</summary>
+    internal bool AdvanceFrames(double frames)
+    {
+        // The caller has checked the clip.
+        int frameCount = Clip!.FrameCount;
+        double position = _position + frames;
+        if (position < frameCount && frameCount > 0)
+        {
+            _position = position;
+            return false;
+        }
+        if (!Loop || frameCount == 0)
+        {
+            End();
+            return true;
+        }
+        _position = Wrap(position, frameCount);
+        return false;
+    }
+
+    internal void SetPositionUnchecked(double position) => _position = position;
+
+    internal void End()
+    {
+        _isPlaying = false;
+        _position = 0.0;
+        HasEnded = true;
+    }
+
+    /// <summary>A position folded back into 0..frameCount.</summary>
+    internal static double Wrap(double position, int frameCount)
+    {
+        double wrapped = position - Math.Floor(position / frameCount) * frameCount;
+        // Rounding can land exactly on the end.
+        return wrapped >= frameCount || wrapped < 0.0 ? 0.0 : wrapped;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace WobbleTrack.Platform.Input;
+
+/// <summary>
+/// What the player did this frame: the back key and the primary pointer. Positions are window
+/// pixels with the origin at the bottom-left, y up.
+/// </summary>
+public sealed class InputState
+{
+    private ulong _keysHeld;
+    private ulong _keysDown;
+    private uint _padHeld;
+    private uint _padDown;
+
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The back key (Escape on a desktop) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    public bool PointerWentDown { get; private set; }
+
+    public bool PointerWentUp { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Clears this frame's edges before a source reports the new frame.</summary>
+    internal void BeginFrame()
+    {
+        BackPressed = false;
+        PointerWentDown = false;
+        PointerWentUp = false;
+        _keysDown = 0;
+        _padDown = 0;
+    }
+
+    public bool IsHeld(Key key) => (_keysHeld & Bit(key)) != 0;
+
+    public bool WentDown(Key key) => (_keysDown & Bit(key)) != 0;
+
+    public bool IsHeld(PadButton button) => (_padHeld & Bit(button)) != 0;
+
+    public bool WentDown(PadButton button) => (_padDown & Bit(button)) != 0;
+
+    /// <summary>Any key or button bound to the action is held.</summary>
+    public bool IsHeld(InputAction action)
+    {
+        IReadOnlyList<Key> keys = Bindings.KeysFor(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (IsHeld(keys[i])) return true;
+        IReadOnlyList<PadButton> buttons = Bindings.ButtonsFor(action);
+        for (int i = 0; i < buttons.Count; i++)
+            if (IsHeld(buttons[i])) return true;
+        return false;
+    }
+
+    /// <summary>A key or button bound to the action went down this frame.</summary>
+    public bool WentDown(InputAction action)
+    {
+        IReadOnlyList<Key> keys = Bindings.KeysFor(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (WentDown(keys[i])) return true;
+        IReadOnlyList<PadButton> buttons = Bindings.ButtonsFor(action);
+        for (int i = 0; i < buttons.Count; i++)
+            if (WentDown(buttons[i])) return true;
+        return false;
+    }
+
+    /// <summary>A key's state this frame; going down marks it for this frame only.</summary>
+    public void ReportKey(Key key, bool held)
+    {
+        ulong bit = Bit(key);
+        if (held && (_keysHeld & bit) == 0) _keysDown |= bit;
+        _keysHeld = held ? _keysHeld | bit : _keysHeld & ~bit;
+    }
+
+    public void ReportButton(PadButton button, bool held)
+    {
+        uint bit = Bit(button);
+        if (held && (_padHeld & bit) == 0) _padDown |= bit;
+        _padHeld = held ? _padHeld | bit : _padHeld & ~bit;
+    }
+
+    private static ulong Bit(Key key) => 1UL << (int)key;
+
+    private static uint Bit(PadButton button) => 1u << (int)button;
+
+    public void ReportBack() => BackPressed = true;
+
+    public void ReportPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        if (held && !PointerHeld) PointerWentDown = true;
+        if (!held && PointerHeld) PointerWentUp = true;
+        PointerHeld = held;
+    }
+}

@@ -1,0 +1,31 @@
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Platform.Tasks;
+
+/// <summary>A component's routine that runs across frames, resuming after each <see cref="Wait"/>.</summary>
+public sealed class TimedTask
+{
+    internal TimedTask(Component owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public Component Owner { get; }
+
+    internal IEnumerator<Wait> Routine { get; }
+
+    /// <summary>False once the routine has run to its end or been stopped.</summary>
+    public bool IsRunning { get; internal set; } = true;
+
+    internal Wait Current;
+
+    /// <summary>The frame in which the current wait began; a task never resumes in that frame.</summary>
+    internal int WaitFrame;
+
+    /// <summary>When a seconds wait ends, on the clock the wait counts.</summary>
+    internal double ResumeAt;
+
+    /// <summary>The last frame whose end-of-frame pass resumed this task.</summary>
+    internal int EndOfFrameResumed = -1;
+}

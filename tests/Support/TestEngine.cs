@@ -1,0 +1,54 @@
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Preferences;
+using WobbleTrack.Platform.Scenes;
+
+namespace WobbleTrack.Tests.Support;
+
+/// <summary>A headless engine on a store in its own temporary folder, removed on dispose.</summary>
+public sealed class TestEngine : IDisposable
+{
+    public TestEngine(string? dataDir = null, int seed = 1)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+        OwnsDataDir = dataDir is null;
+        Directory.CreateDirectory(DataDir);
+        Log = new Log();
+        Recorder = new LogRecorder(Log);
+        Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log), Log, seed);
+        Host = new HeadlessHost(Engine);
+    }
+
+    public string DataDir { get; }
+
+    private bool OwnsDataDir { get; }
+
+    public Log Log { get; }
+
+    public LogRecorder Recorder { get; }
+
+    public Engine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Registers a scene built by <paramref name="build"/> and starts the engine in it.</summary>
+    public TestEngine StartIn(string name, Action<Scene> build)
+    {
+        Engine.Scenes.Register(name, build);
+        Engine.Start(name);
+        return this;
+    }
+
+    public IEnumerable<string> Errors => Recorder.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (OwnsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
