@@ -5,7 +5,10 @@ using WobbleTrack.Platform.Core;
 
 namespace WobbleTrack.Bench;
 
-/// <summary>Cloning a 50-object template, as a kart with its parts is cloned at a race's start.</summary>
+/// <summary>
+/// Cloning a 50-object template, as a kart with its parts is cloned at a race's start. The copy
+/// is destroyed again and an empty frame run, so the engine's lists stay as in a game.
+/// </summary>
 [MemoryDiagnoser]
 public class CloneBench
 {
@@ -54,6 +57,7 @@ public class CloneBench
     {
         SceneObject copy = _engine.Clone(_template, new Vector3(0, 0, 5), Quaternion.Identity);
         _engine.DestroyNow(copy);
+        _engine.RunFrame(0f);
         return copy;
     }
 }

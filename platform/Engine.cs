@@ -77,7 +77,7 @@ public sealed partial class Engine : IDisposable
 
     internal void Register(Component component)
     {
-        CallbackSet callbacks = component.Callbacks;
+        CallbackSet callbacks = component.Type.Callbacks;
         if ((callbacks & CallbackSet.Frame) != 0) _frameTicks.Add(component);
         if ((callbacks & CallbackSet.LateFrame) != 0) _lateFrameTicks.Add(component);
         if ((callbacks & CallbackSet.Physics) != 0) _physicsTicks.Add(component);

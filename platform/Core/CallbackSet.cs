@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace WobbleTrack.Platform.Core;
@@ -20,11 +19,7 @@ internal enum CallbackSet
 
 internal static class CallbackInspector
 {
-    private static readonly ConcurrentDictionary<Type, CallbackSet> Cache = new();
-
-    public static CallbackSet Of(Type type) => Cache.GetOrAdd(type, Inspect);
-
-    private static CallbackSet Inspect(Type type)
+    public static CallbackSet Inspect(Type type)
     {
         CallbackSet set = CallbackSet.None;
         if (Overrides(type, "OnFrame")) set |= CallbackSet.Frame;

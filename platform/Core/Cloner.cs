@@ -26,12 +26,9 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    [ThreadStatic] private static CloneMap? t_map;
-
     public static SceneObject Clone(SceneObject template)
     {
-        CloneMap map = t_map ??= new CloneMap();
-        map.Clear();
+        CloneMap map = CloneMap.Instance;
         try
         {
             SceneObject copy = CopyTree(template, null, map);
@@ -40,8 +37,16 @@ internal static class Cloner
         }
         finally
         {
-            map.Clear();
+            Unlink(template);
         }
+    }
+
+    private static void Unlink(SceneObject original)
+    {
+        original.CloneCopy = null;
+        foreach (Component component in original.ComponentList) component.CloneCopy = null;
+        Transform t = original.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Unlink(t.GetChild(i).Object);
     }
 
     private static SceneObject CopyTree(SceneObject original, Transform? parent, CloneMap map)
@@ -54,17 +59,16 @@ internal static class Cloner
             copy.Transform.SetParentDirect(parent);
             copy.SetActiveInHierarchyFlag(copy.ActiveSelf && parent.Object.ActiveInHierarchy);
         }
-        map.Add(original, copy);
-        map.Add(original.Transform, copy.Transform);
+        original.CloneCopy = copy;
 
         foreach (Component component in original.ComponentList)
         {
             if (component.IsDestroyed) continue;
-            var componentCopy = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            Component componentCopy = component.Type.Create();
             componentCopy.SetEnabledSilently(component.Enabled);
-            componentCopy.Attach(copy);
+            componentCopy.AttachCopy(copy, component.Type);
             copy.ComponentList.Add(componentCopy);
-            map.Add(component, componentCopy);
+            component.CloneCopy = componentCopy;
         }
 
         Transform t = original.Transform;
@@ -81,9 +85,8 @@ internal static class Cloner
         foreach (Component component in original.ComponentList)
         {
             if (component.IsDestroyed) continue;
-            var copy = map.Remap(component);
-            foreach (FieldInfo field in FieldsOf(component.GetType()))
-                field.SetValue(copy, CopyValue(field.GetValue(component), map));
+            Component copy = component.CloneCopy!;
+            component.Type.CopyFields(component, copy, map);
             copy.InvokeCloned(component, map);
         }
         Transform t = original.Transform;
@@ -94,7 +97,7 @@ internal static class Cloner
         }
     }
 
-    private static object? CopyValue(object? value, CloneMap map)
+    internal static object? CopyValue(object? value, CloneMap map)
     {
         switch (value)
         {
@@ -121,7 +124,7 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (Type? c = t; c is not null && c != typeof(Component); c = c.BaseType)

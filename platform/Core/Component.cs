@@ -32,7 +32,10 @@ public abstract class Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool StartQueued;
-    internal CallbackSet Callbacks;
+    internal ComponentType Type = null!;
+
+    /// <summary>This component's copy while a clone of its object is being made.</summary>
+    internal Component? CloneCopy;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -154,7 +157,14 @@ public abstract class Component
     {
         if (_object is not null) throw new InvalidOperationException($"{GetType().Name} is already on '{_object.Name}'.");
         _object = owner;
-        Callbacks = CallbackInspector.Of(GetType());
+        Type = ComponentType.Of(GetType());
+    }
+
+    /// <summary>Attaches a clone's fresh component, reusing its original's type record.</summary>
+    internal void AttachCopy(SceneObject owner, ComponentType type)
+    {
+        _object = owner;
+        Type = type;
     }
 
     internal void SetEnabledSilently(bool enabled) => _enabled = enabled;

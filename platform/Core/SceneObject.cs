@@ -12,6 +12,9 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> ComponentList = new();
+
+    /// <summary>This object's copy while a clone of its tree is being made.</summary>
+    internal SceneObject? CloneCopy;
     private int _layer;
     private bool _activeSelf = true;
 
