@@ -15,9 +15,10 @@ BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
 if (bench is not null) engine.PhysicsTickMeasured += bench.AddPhysicsTick;
 
-if (!options.Headless)
-    log.Warning("This build has no window yet; running headless.");
-HeadlessLoop.Run(engine, options, bench);
+if (options.Headless)
+    HeadlessLoop.Run(engine, options, bench);
+else
+    WindowLoop.Run(engine, options, bench);
 
 if (bench is not null)
     Console.WriteLine(bench.Report(engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));

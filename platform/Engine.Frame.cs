@@ -40,6 +40,7 @@ public sealed partial class Engine
     {
         Input.BeginFrame();
         InputSource?.Poll(Input);
+        DeliverPointerEvents();
     }
 
     private void StartPending()

@@ -1,3 +1,10 @@
+using System.Numerics;
+using WobbleTrack.Content.Decor;
+using WobbleTrack.Content.Images;
+using WobbleTrack.Content.Interface;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Platform.Scenes;
 
 namespace WobbleTrack.Content.Scenes;
@@ -7,6 +14,15 @@ public static class MenuScene
 {
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Menu");
+        Meadow.Build(scene, new Vector3(-6.5f, 2.2f, 5f), new Vector3(0.5f, 1.1f, 0f));
+        Meadow.Animate(scene);
+
+        var canvas = Ui.Canvas(scene, "MenuCanvas");
+        Ui.Label(canvas, "Title", Ui.Top, new Vector2(0f, -60f), new Vector2(1200f, 180f), "Wobble Track", 140f, Ui.Gold);
+
+        var balance = Ui.Panel(canvas, "Stars Balance", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(420f, 150f), new Color(1f, 1f, 1f, 0.85f), 75f);
+        Ui.Picture(balance.Object, "Star", Ui.Left, new Vector2(18f, 0f), new Vector2(120f, 120f), Pictures.Star);
+        int stars = scene.Engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        Ui.Label(balance.Object, "Stars", Ui.Right, new Vector2(-30f, 0f), new Vector2(250f, 120f), NumberFormat.N0(stars), 96f, Ui.Gold, HorizontalAlignment.Right);
     }
 }

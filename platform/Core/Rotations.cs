@@ -20,6 +20,16 @@ public static class Rotations
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * DegToRad);
 
+    /// <summary>The rotation that turns +z toward <paramref name="forward"/>, keeping the horizon level.</summary>
+    public static Quaternion LookRotation(Vector3 forward)
+    {
+        Vector3 f = Vector3.Normalize(forward);
+        float yaw = MathF.Atan2(f.X, f.Z);
+        // A positive turn about x tips +z down.
+        float pitch = -MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
     /// <summary>Reads a rotation back as z-x-y Euler angles, each in 0..360.</summary>
     public static Vector3 ToEuler(Quaternion rotation)
     {

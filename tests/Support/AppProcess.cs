@@ -5,24 +5,43 @@ namespace WobbleTrack.Tests.Support;
 /// <summary>Starts the real app in a child process.</summary>
 public static class AppProcess
 {
-    public static Process Start(params string[] args)
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static string AppDll => typeof(WobbleTrack.App.AppOptions).Assembly.Location;
+
+    public static Process Start(params string[] args) => StartCommand(Dotnet, [AppDll, .. args]);
+
+    /// <summary>Runs the app to its end; its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Finish(Start(args));
+
+    /// <summary>
+    /// Runs the app in a real window: on this display if there is one, else under a virtual X
+    /// server of its own (./test.sh installs xvfb-run when it is missing).
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunInWindow(params string[] args)
     {
-        string appDll = typeof(WobbleTrack.App.AppOptions).Assembly.Location;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return Run(args);
+        string xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
+            ?? throw new InvalidOperationException("No display and no xvfb-run: run ./test.sh, which installs it.");
+        return Finish(StartCommand(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, AppDll, .. args]));
+    }
+
+    private static Process StartCommand(string program, string[] args)
+    {
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(appDll);
         foreach (string a in args) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("The app did not start.");
+        return Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start.");
     }
 
-    /// <summary>Runs the app to its end; its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    private static (int ExitCode, string Output, string Errors) Finish(Process started)
     {
-        using Process p = Start(args);
+        using Process p = started;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))

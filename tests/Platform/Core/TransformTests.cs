@@ -13,6 +13,17 @@ public sealed class TransformTests
         CloneTests.AssertClose(Vector3.UnitX, obj.Transform.Forward);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, -1f, 2f)]
+    [InlineData(0.2f, 3f, -1f)]
+    public void LookRotationPointsForwardAlongTheDirection(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        CloneTests.AssertClose(direction, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(direction)));
+        Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, Rotations.LookRotation(direction)).Y, 4);
+    }
+
     [Fact]
     public void EulerAnglesApplyZThenXThenY()
     {

@@ -1,0 +1,112 @@
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Platform.Interface;
+
+/// <summary>
+/// Makes an element pressable. The pointer finds it through a graphic that catches touches (an
+/// <see cref="Image"/>) on the same object or a child. Scene builders bind what it does with
+/// <c>button.Clicked += ...</c>.
+/// </summary>
+/// <remarks>
+/// <para>While pressed and under the pointer the element (children too) is drawn a little smaller,
+/// easing there and back, for a squashy toy feel; the layout and hit tests keep the full size.</para>
+/// <para>A button that is not <see cref="Interactable"/> still takes the touch, so nothing behind
+/// it reacts, but raises nothing; it and its children are drawn greyed and half see-through.</para>
+/// <para>Handlers are not copied when a button is cloned: bind them on the copy.</para>
+/// <para>NOTE: the events are raised in the input phase of a frame, before that frame's
+/// <see cref="Component.OnStart"/> calls, so a button made late last frame can be clicked
+/// before its own start.</para>
+/// </remarks>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    /// <summary>Seconds the press feedback takes to ease in or out, in real time so it works while the game is paused.</summary>
+    private const float FeedbackSeconds = 0.08f;
+
+    [Cloned] private bool _interactable = true;
+    [Cloned] private float _pressedScale = 0.95f;
+    private bool _held;
+    private bool _over;
+
+    /// <summary>The pointer went down on the button.</summary>
+    public event Action? Pressed;
+
+    /// <summary>The pointer came up after pressing the button, wherever it is now.</summary>
+    public event Action? Released;
+
+    /// <summary>The pointer went down and came up on the button while it was interactable.</summary>
+    public event Action? Clicked;
+
+    /// <summary>When false the button swallows touches without reacting and looks disabled.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    /// <summary>The drawn scale while pressed, e.g. 0.95; 1 turns the feedback off.</summary>
+    public float PressedScale
+    {
+        get => _pressedScale;
+        set => _pressedScale = value is > 0f and <= 2f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A pressed scale is above 0 and at most 2.");
+    }
+
+    /// <summary>Held down by the pointer right now.</summary>
+    public bool IsPressed => _held;
+
+    /// <summary>Raises <see cref="Clicked"/> as a tap would, when interactable: for keyboard shortcuts and tests.</summary>
+    public void Click()
+    {
+        if (_interactable && IsActiveAndEnabled) Clicked?.Invoke();
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEvent e)
+    {
+        if (!_interactable) return;
+        _held = true;
+        _over = true;
+        Pressed?.Invoke();
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEvent e)
+    {
+        if (!_held) return;
+        _held = false;
+        Released?.Invoke();
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEvent e)
+    {
+        if (_interactable) Clicked?.Invoke();
+    }
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEvent e) => _over = true;
+
+    void IPointerExitHandler.OnPointerExit(PointerEvent e) => _over = false;
+
+    protected override void OnStart()
+    {
+        if (GetComponent<Graphic>() is null && GetComponentInChildren<Graphic>() is null)
+            Engine.Log.Warning($"The button on '{Object.Name}' has no Image (or other graphic) to catch touches, so it cannot be pressed.");
+    }
+
+    protected override void OnFrame()
+    {
+        if (GetComponent<RectTransform>() is not { } rt) return;
+        float target = _held && _over && _interactable ? _pressedScale : 1f;
+        float step = MathF.Max(MathF.Abs(1f - _pressedScale), 0.05f) * Engine.Time.UnscaledDeltaTime / FeedbackSeconds;
+        rt.FeedbackScale = MoveTowards(rt.FeedbackScale, target, step);
+    }
+
+    protected override void OnDisable()
+    {
+        // A button hidden mid-press starts fresh when shown again.
+        _held = false;
+        _over = false;
+        if (GetComponent<RectTransform>() is { } rt) rt.FeedbackScale = 1f;
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+}

@@ -1,0 +1,9 @@
+namespace WobbleTrack.Platform.Interface;
+
+/// <summary>Where each line of a label sits across its rect.</summary>
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

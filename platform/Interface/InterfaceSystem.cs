@@ -1,0 +1,79 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Platform.Interface;
+
+/// <summary>
+/// The engine's interface: the enabled canvases in drawing order, and the primary pointer's
+/// hit tests and events (see <see cref="DeliverPointer"/>). One per engine, as <c>engine.Interface</c>.
+/// </summary>
+public sealed partial class InterfaceSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private long _nextRegistration;
+    private bool _orderDirty;
+
+    internal InterfaceSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The enabled canvases, bottom first: by sort order, then the order they were enabled in.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortIfNeeded();
+            return _canvases;
+        }
+    }
+
+    /// <summary>
+    /// The topmost element under a window point (pixels, origin bottom-left) with a graphic that
+    /// catches touches: canvases from the highest sort order down, and in each the last drawn
+    /// first. Inactive objects and disabled graphics are passed over.
+    /// </summary>
+    public SceneObject? ElementAt(Vector2 screenPoint)
+    {
+        SortIfNeeded();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            SceneObject? hit = InterfaceLayout.HitTest(canvas, screenPoint);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.RegistrationOrder = _nextRegistration++;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void NoteOrderChanged() => _orderDirty = true;
+
+    private void SortIfNeeded()
+    {
+        if (!_orderDirty) return;
+        _orderDirty = false;
+        // Insertion sort: a handful of canvases, nearly always in order already, and no comparer to allocate.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas moving = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(_canvases[j], moving))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = moving;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.RegistrationOrder > b.RegistrationOrder;
+}

@@ -1,0 +1,97 @@
+using Raylib_cs;
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Desktop;
+
+/// <summary>
+/// The game's one window: opens it, feeds the engine its input and draws each frame, 3D scene
+/// first and interface on top. Escape is the game's back key and never closes the window;
+/// the close button does, and F11 toggles full screen.
+/// </summary>
+public sealed class DesktopWindow : IRenderer, IDisposable
+{
+    public const string Title = "Wobble Track";
+    public const int TargetFps = 60;
+
+    private readonly Engine _engine;
+    private readonly SceneRenderer _scene;
+    private readonly InterfaceDrawer _interface;
+    private readonly TextureCache _textures;
+    private readonly AudioOutput _audio;
+    private readonly Queue<string> _captures = new();
+    private bool _disposed;
+
+    /// <param name="uncapped">Draw as fast as possible, for measuring frames; otherwise 60 a second.</param>
+    public DesktopWindow(Engine engine, string fontPath, bool uncapped = false, int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight)
+    {
+        _engine = engine;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(uncapped ? 0 : TargetFps);
+        engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _textures = new TextureCache(engine.Log);
+        _scene = new SceneRenderer(engine.Log, _textures);
+        _interface = new InterfaceDrawer(fontPath, _textures, engine.Log);
+        _audio = new AudioOutput(engine.Log);
+        engine.Sound.Sink = _audio;
+        engine.InputSource = new RaylibInput();
+        engine.Renderer = this;
+    }
+
+    /// <summary>The close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Real seconds since the last frame, as raylib measured it.</summary>
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    /// <summary>Saves a PNG of the next frame drawn.</summary>
+    public void CaptureNextFrame(string path) => _captures.Enqueue(path);
+
+    public void Render(Engine engine)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != engine.Screen.Width || h != engine.Screen.Height)) engine.Screen.Resize(w, h);
+
+        Raylib.BeginDrawing();
+        _scene.Draw(engine);
+        _interface.Draw(engine);
+        while (_captures.TryDequeue(out string? path)) SaveCapture(path);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>After each frame: hands the frame's sound to the sound card.</summary>
+    public void PumpAudio() => _audio.Pump();
+
+    private void SaveCapture(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _engine.Log.Error($"Could not make the folder for the screenshot '{path}': {e.Message}");
+            return;
+        }
+        if (ScreenCapture.TrySave(path, _engine.Log)) _engine.Log.Info($"Saved a screenshot to {path}.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _engine.Sound.Sink = null;
+        _audio.Dispose();
+        _interface.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

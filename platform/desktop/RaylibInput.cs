@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using WobbleTrack.Platform.Input;
+
+namespace WobbleTrack.Desktop;
+
+/// <summary>The window's mouse, keyboard and first gamepad, reported to the engine each frame.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
+        (Key.H, KeyboardKey.H), (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P), (Key.Space, KeyboardKey.Space),
+        (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace),
+        (Key.F11, KeyboardKey.F11),
+    ];
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] Buttons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
+    ];
+
+    public void Poll(InputState input)
+    {
+        int height = Raylib.GetScreenHeight();
+        Vector2 mouse = Raylib.GetMousePosition();
+        input.ReportPointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) input.ReportBack();
+
+        foreach (var (key, raylib) in Keys)
+            input.ReportKey(key, Raylib.IsKeyDown(raylib));
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        // The left stick drives like the D-pad.
+        float stick = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        foreach (var (button, raylib) in Buttons)
+        {
+            bool held = pad && Raylib.IsGamepadButtonDown(0, raylib);
+            if (button == PadButton.DPadRight) held |= stick > 0.5f;
+            if (button == PadButton.DPadLeft) held |= stick < -0.5f;
+            input.ReportButton(button, held);
+        }
+        if (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) input.ReportBack();
+    }
+}

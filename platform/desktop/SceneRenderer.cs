@@ -1,0 +1,197 @@
+using System.Numerics;
+using Raylib_cs;
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Effects;
+using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Rendering;
+using Camera = WobbleTrack.Platform.Rendering.Camera;
+using Color = WobbleTrack.Platform.Rendering.Color;
+using Material = WobbleTrack.Platform.Rendering.Material;
+using RenderTexture = WobbleTrack.Platform.Rendering.RenderTexture;
+
+namespace WobbleTrack.Desktop;
+
+/// <summary>
+/// Draws the scene's cameras with raylib: sky, meshes, blob shadows, see-through meshes, then
+/// particles. Make it after the window is open and dispose it before the window closes.
+/// </summary>
+/// <remarks>
+/// Each frame the window calls, in order: BeginDrawing, <see cref="Draw"/>, the interface,
+/// (a <see cref="ScreenCapture"/> if one is due), EndDrawing. Cameras are drawn in order of
+/// their depth; those with a target texture draw into it, the others fill the window.
+/// </remarks>
+public sealed partial class SceneRenderer : IDisposable
+{
+    /// <summary>How often, in frames, unused meshes and pictures are let go of.</summary>
+    private const long TrimEveryFrames = 600;
+
+    /// <summary>A mesh not drawn for this many frames is unloaded (it uploads again if it comes back).</summary>
+    private const long KeepUnusedMeshFrames = 1800;
+
+    private const int MaxLoggedFailures = 5;
+
+    private static readonly Material DefaultMaterial = new("Default", Color.White);
+
+    private readonly Log _log;
+    private readonly TextureCache _textures;
+    private readonly bool _ownsTextures;
+    private readonly MeshCache _meshes;
+    private readonly SurfaceShader[] _surfaces;
+    private readonly SpriteTextures _sprites;
+    private readonly SkyPainter _sky;
+    private readonly float _defaultNear;
+    private readonly float _defaultFar;
+    private long _frame;
+    private int _failuresLogged;
+    private bool _disposed;
+
+    /// <param name="log">Where problems with meshes, pictures and shaders are reported.</param>
+    /// <param name="textures">The picture cache shared with the interface; one of its own when null.</param>
+    public SceneRenderer(Log log, TextureCache? textures = null)
+    {
+        _log = log;
+        _ownsTextures = textures is null;
+        _textures = textures ?? new TextureCache(log);
+        _meshes = new MeshCache(log);
+        _surfaces = [new SurfaceShader(ShaderKind.Lit, log), new SurfaceShader(ShaderKind.Unlit, log), new SurfaceShader(ShaderKind.Grey, log)];
+        _sprites = new SpriteTextures();
+        _sky = new SkyPainter(log);
+        _defaultNear = (float)Rlgl.GetCullDistanceNear();
+        _defaultFar = (float)Rlgl.GetCullDistanceFar();
+    }
+
+    /// <summary>The pictures uploaded for materials and render targets; the interface may draw from it too.</summary>
+    public TextureCache Textures => _textures;
+
+    /// <summary>
+    /// The height of the ground below a world point, for blob shadows; null (or no probe) means
+    /// the shadow's own fallback height. The physics layer sets it to a downward ray cast.
+    /// </summary>
+    public Func<Vector3, float?>? GroundProbe { get; set; }
+
+    /// <summary>Draws every active camera of the engine's scenes. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Engine engine)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _frame++;
+        Gather(engine);
+        SceneLighting lighting = engine.ActiveScene.Lighting;
+        PrepareLight(lighting);
+
+        bool windowDrawn = false;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Camera camera = _cameras[i];
+            if (camera.RenderOnDemand)
+            {
+                if (!camera.RenderRequested) continue;
+                camera.ClearRenderRequest();
+            }
+            try
+            {
+                if (camera.TargetTexture is { } target)
+                {
+                    DrawIntoTexture(camera, target, lighting);
+                }
+                else
+                {
+                    DrawView(camera, lighting, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clearAll: !windowDrawn);
+                    windowDrawn = true;
+                }
+            }
+            catch (Exception e)
+            {
+                if (_failuresLogged++ < MaxLoggedFailures) _log.Error($"Drawing the camera on '{camera.Object.Name}' failed: {e}");
+            }
+        }
+        if (!windowDrawn) DrawBackdrop(lighting);
+
+        if (_frame % TrimEveryFrames == 0)
+        {
+            _meshes.Trim(_frame - KeepUnusedMeshFrames);
+            _textures.Collect();
+        }
+        ForgetGathered();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _meshes.Dispose();
+        for (int i = 0; i < _surfaces.Length; i++) _surfaces[i].Dispose();
+        _sprites.Dispose();
+        _sky.Dispose();
+        if (_ownsTextures) _textures.Dispose();
+    }
+
+    private void DrawIntoTexture(Camera camera, RenderTexture target, SceneLighting lighting)
+    {
+        RenderTexture2D rt = _textures.GetTarget(target);
+        Raylib.BeginTextureMode(rt);
+        try
+        {
+            DrawView(camera, lighting, target.Width, target.Height, clearAll: true);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+        target.NoteRendered();
+    }
+
+    /// <param name="clearAll">False for a later camera on the window, whose fully transparent clear colour keeps what is drawn.</param>
+    private void DrawView(Camera camera, SceneLighting lighting, int width, int height, bool clearAll)
+    {
+        Camera3D view = LeftHanded.ToCamera3D(camera);
+        float aspect = width / (float)Math.Max(1, height);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            Raylib.ClearBackground(ToRaylib(lighting.SkyHorizon));
+            _sky.Paint(view, aspect, lighting, _light.SunDirection, _light.SunColor);
+        }
+        else if (clearAll || camera.ClearColor.A > 0f)
+        {
+            Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        }
+        else
+        {
+            // An overlay camera: keep the colours below, start a fresh depth buffer.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        try
+        {
+            SetSceneUniforms(lighting, view.Position);
+            var volume = new ViewVolume(camera, aspect);
+            DrawOpaque(camera, volume);
+            DrawShadows(camera, volume, lighting);
+            DrawTransparent();
+            DrawParticles(camera, view);
+        }
+        finally
+        {
+            Raylib.EndMode3D();
+            Rlgl.SetClipPlanes(_defaultNear, _defaultFar);
+        }
+    }
+
+    /// <summary>With no camera on the window (a menu of pictures only), the sky's colours top to bottom.</summary>
+    private static void DrawBackdrop(SceneLighting lighting)
+    {
+        Raylib.ClearBackground(ToRaylib(lighting.SkyHorizon));
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(lighting.SkyTop), ToRaylib(lighting.SkyHorizon));
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,143 @@
+namespace WobbleTrack.Desktop;
+
+/// <summary>
+/// Our GLSL 330 shaders. The attribute and matrix names are raylib's defaults, so raylib binds
+/// them itself (vertexPosition, vertexTexCoord, vertexNormal, vertexColor, mvp, matModel,
+/// matNormal, texture0). All positions and directions here are in raylib's mirrored space.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;   // picture scale (xy) and offset (zw), in picture widths
+        uniform float uvFlip;       // 1 for pictures stored top row first (images), 0 for render targets
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, uvFlip));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Compiled three times, with LIT, UNLIT or GREY defined after the version line.</summary>
+    public const string SurfaceFragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+        uniform vec4 tint;            // the material colour; may be brighter than 1
+        uniform float alphaCut;       // opaque pass: drop see-through texels of cut-out pictures
+        uniform vec3 sunDirection;    // toward the sun
+        uniform vec3 sunColor;        // colour × intensity
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;        // a > 0.5: fog on
+        uniform vec2 fogRange;        // start, end in metres
+
+        out vec4 finalColor;
+
+        vec3 shade(vec3 albedo)
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(cameraPosition - fragPosition);
+            float ndl = dot(n, sunDirection);
+            // Half-Lambert, squared: the shadow side turns softly instead of going dark.
+            float wrap = ndl * 0.5 + 0.5;
+            float diffuse = wrap * wrap;
+            // Sky light from above, a little less from below: the shadow side stays light.
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = ambientColor * mix(0.85, 1.1, up);
+            vec3 lit = albedo * (ambient + sunColor * diffuse * 0.55);
+            // Keep colours saturated where the light is low, so yellow never turns olive.
+            float grey = dot(lit, vec3(0.299, 0.587, 0.114));
+            lit = max(mix(vec3(grey), lit, 1.0 + 0.25 * (1.0 - diffuse)), 0.0);
+            // Toy plastic: a soft highlight and a rim of sky light at grazing angles.
+            vec3 h = normalize(sunDirection + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.28 * smoothstep(-0.1, 0.3, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22 * (0.4 + 0.6 * up);
+            return lit + sunColor * spec + skyColor * rim;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * tint;
+            if (base.a < alphaCut) discard;
+        #if defined(UNLIT)
+            vec3 rgb = base.rgb;
+        #else
+            vec3 rgb = shade(base.rgb);
+        #endif
+        #if defined(GREY)
+            float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
+            rgb = vec3(mix(grey, 0.6, 0.3));
+        #endif
+            if (fogColor.a > 0.5)
+            {
+                float d = distance(cameraPosition, fragPosition);
+                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor.rgb, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>Drawn as one quad whose corners are already in clip space (−1..1).</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;       // scaled by tan(half horizontal field of view)
+        uniform vec3 viewUp;          // scaled by tan(half vertical field of view)
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 dir = normalize(viewForward + ndc.x * viewRight + ndc.y * viewUp);
+            float h = dir.y;
+            vec3 c = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6));
+            // Below the horizon (seen past the track's edge) the haze stays, a touch deeper.
+            c = mix(c, skyHorizon * 0.95, clamp(-h * 3.0, 0.0, 1.0));
+            float s = max(dot(dir, sunDirection), 0.0);
+            c += sunColor * (pow(s, 10.0) * 0.14 + pow(s, 600.0) * 0.6);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Desktop;
+
+/// <summary>What a camera can see, in the game's own space, for skipping what lies outside its view.</summary>
+internal readonly struct ViewVolume
+{
+    private readonly Vector3 _position;
+    private readonly Quaternion _inverseRotation;
+    private readonly float _tanX;
+    private readonly float _tanY;
+    private readonly float _secX;
+    private readonly float _secY;
+    private readonly float _near;
+    private readonly float _far;
+
+    public ViewVolume(Camera camera, float aspect)
+    {
+        _position = camera.Transform.Position;
+        _inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
+        _tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _tanX = _tanY * aspect;
+        _secX = MathF.Sqrt(1f + _tanX * _tanX);
+        _secY = MathF.Sqrt(1f + _tanY * _tanY);
+        _near = camera.NearClip;
+        _far = camera.FarClip;
+    }
+
+    public Vector3 Position => _position;
+
+    /// <summary>False only when the whole sphere lies outside one of the six sides.</summary>
+    public bool Sees(Vector3 center, float radius)
+    {
+        Vector3 v = Vector3.Transform(center - _position, _inverseRotation);
+        if (v.Z + radius < _near || v.Z - radius > _far) return false;
+        if (MathF.Abs(v.X) - v.Z * _tanX > radius * _secX) return false;
+        if (MathF.Abs(v.Y) - v.Z * _tanY > radius * _secY) return false;
+        return true;
+    }
+
+    /// <summary>Whether any of a mesh drawn with this local-to-world matrix may be in view.</summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 world)
+    {
+        Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
+        float scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return Sees(center, mesh.BoundsSize.Length() * 0.5f * MathF.Sqrt(scale));
+    }
+}
