@@ -8,9 +8,23 @@ public sealed class BenchRecorder
 {
     private readonly List<double> _frameMs = new(1 << 16);
     private readonly List<double> _tickMs = new(1 << 16);
-    private readonly long _startTimestamp = Stopwatch.GetTimestamp();
-    private readonly long _startAllocated = GC.GetAllocatedBytesForCurrentThread();
-    private readonly int[] _startCollections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+    private readonly int[] _startCollections = new int[3];
+    private long _startTimestamp;
+    private long _startAllocated;
+    private double _startSimulated;
+
+    public BenchRecorder() => Restart(0);
+
+    /// <summary>Forgets what was measured so far, so the figures cover only what follows (a scene asked for with --scene).</summary>
+    public void Restart(double simulatedSeconds)
+    {
+        _frameMs.Clear();
+        _tickMs.Clear();
+        _startTimestamp = Stopwatch.GetTimestamp();
+        _startAllocated = GC.GetAllocatedBytesForCurrentThread();
+        _startSimulated = simulatedSeconds;
+        for (int i = 0; i < _startCollections.Length; i++) _startCollections[i] = GC.CollectionCount(i);
+    }
 
     public void AddFrame(long stopwatchTicks) => _frameMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
 
@@ -18,6 +32,7 @@ public sealed class BenchRecorder
 
     public string Report(string scene, double simulatedSeconds)
     {
+        simulatedSeconds -= _startSimulated;
         double wall = Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
         int frames = _frameMs.Count;
         double allocPerFrame = frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _startAllocated) / (double)frames;

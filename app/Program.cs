@@ -13,7 +13,13 @@ log.Attach(Log.ToConsole);
 
 BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
-if (bench is not null) engine.PhysicsTickMeasured += bench.AddPhysicsTick;
+if (bench is not null)
+{
+    engine.PhysicsTickMeasured += bench.AddPhysicsTick;
+    // With --scene the figures are those of that scene, not of the start-up on the way to it.
+    if (options.Scene is { } target)
+        engine.Scenes.SceneLoaded += name => { if (name == target) bench.Restart(engine.Time.UnscaledTime); };
+}
 
 if (options.Headless)
     HeadlessLoop.Run(engine, options, bench);

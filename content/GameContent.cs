@@ -1,4 +1,5 @@
 using WobbleTrack.Content.Scenes;
+using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
@@ -10,5 +11,6 @@ public static class GameContent
     {
         engine.Scenes.Register(SceneNames.Launch, LaunchScene.Build);
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class SceneRenderer
     /// <summary>A soft deep blue rather than black, so shadows stay friendly.</summary>
     private static readonly (byte R, byte G, byte B) ShadowColor = (28, 34, 70);
 
+    private static readonly NearestFirst NearestFirstOrder = new();
+    private DrawItem[] _opaque = new DrawItem[256];
+    private int _opaqueCount;
     private DrawItem[] _transparent = new DrawItem[32];
     private int _transparentCount;
 
@@ -34,9 +37,11 @@ public sealed partial class SceneRenderer
         public float DistanceSquared;
     }
 
+    /// <summary>Opaque surfaces nearest first, so the depth test spares the shading of what they hide.</summary>
     private void DrawOpaque(Camera camera, in ViewVolume volume)
     {
         _transparentCount = 0;
+        _opaqueCount = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             MeshRenderer renderer = _renderers[i];
@@ -44,26 +49,36 @@ public sealed partial class SceneRenderer
             Matrix4x4 world = renderer.Transform.LocalToWorld;
             if (!volume.Sees(mesh, world)) continue;
             Material material = renderer.SharedMaterial ?? DefaultMaterial;
-            if (material.Color.A < 1f)
-            {
-                QueueTransparent(renderer, material, world, volume.Position);
-                continue;
-            }
-            DrawSurface(mesh, material, world, CutOutAlpha);
+            if (material.Color.A < 1f) Queue(ref _transparent, ref _transparentCount, renderer, material, world, volume.Position);
+            else Queue(ref _opaque, ref _opaqueCount, renderer, material, world, volume.Position);
         }
+
+        Array.Sort(_opaque, 0, _opaqueCount, NearestFirstOrder);
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref DrawItem item = ref _opaque[i];
+            DrawSurface(item.Renderer.Mesh!, item.Material, item.World, CutOutAlpha);
+            item = default;
+        }
+        _opaqueCount = 0;
     }
 
-    private void QueueTransparent(MeshRenderer renderer, Material material, in Matrix4x4 world, Vector3 eye)
+    private static void Queue(ref DrawItem[] items, ref int count, MeshRenderer renderer, Material material, in Matrix4x4 world, Vector3 eye)
     {
-        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-        // Sorted by the object's own position: rough, but right for separate see-through things.
-        _transparent[_transparentCount++] = new DrawItem
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        // Sorted by the object's own position: rough, but right for separate things.
+        items[count++] = new DrawItem
         {
             Renderer = renderer,
             Material = material,
             World = world,
             DistanceSquared = Vector3.DistanceSquared(world.Translation, eye),
         };
+    }
+
+    private sealed class NearestFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private void DrawTransparent()
@@ -98,8 +113,10 @@ public sealed partial class SceneRenderer
     {
         if (!_meshes.TryGet(mesh, _frame, out RlMesh gpu)) return;
         int kind = (int)material.Shader;
-        SurfaceShader shader = _surfaces[(uint)kind < (uint)_surfaces.Length ? kind : 0];
+        if ((uint)kind > (uint)ShaderKind.Grey) kind = 0;
         Texture? picture = material.Picture;
+        // Only a picture can have see-through texels to cut out.
+        SurfaceShader shader = _surfaces[picture is not null && alphaCut > 0f ? kind + 3 : kind];
         Texture2D? texture = picture is null ? null : _textures.Get(picture);
         Color c = material.Color;
         var uv = new Vector4(material.PictureScale, material.PictureOffset.X, material.PictureOffset.Y);

@@ -53,7 +53,14 @@ public sealed partial class SceneRenderer : IDisposable
         _ownsTextures = textures is null;
         _textures = textures ?? new TextureCache(log);
         _meshes = new MeshCache(log);
-        _surfaces = [new SurfaceShader(ShaderKind.Lit, log), new SurfaceShader(ShaderKind.Unlit, log), new SurfaceShader(ShaderKind.Grey, log)];
+        // Plain surfaces first, then the same three with picture cut-outs: a shader that may
+        // discard fragments loses the early depth test, which software renderers feel most.
+        _surfaces =
+        [
+            new SurfaceShader(ShaderKind.Lit, cutOut: false, log), new SurfaceShader(ShaderKind.Unlit, cutOut: false, log),
+            new SurfaceShader(ShaderKind.Grey, cutOut: false, log), new SurfaceShader(ShaderKind.Lit, cutOut: true, log),
+            new SurfaceShader(ShaderKind.Unlit, cutOut: true, log), new SurfaceShader(ShaderKind.Grey, cutOut: true, log),
+        ];
         _sprites = new SpriteTextures();
         _sky = new SkyPainter(log);
         _defaultNear = (float)Rlgl.GetCullDistanceNear();
@@ -147,8 +154,8 @@ public sealed partial class SceneRenderer : IDisposable
         float aspect = width / (float)Math.Max(1, height);
         if (camera.Clear == CameraClear.Sky)
         {
+            // The sky itself is painted after the opaque surfaces, only where they left it showing.
             Raylib.ClearBackground(ToRaylib(lighting.SkyHorizon));
-            _sky.Paint(view, aspect, lighting, _light.SunDirection, _light.SunColor);
         }
         else if (clearAll || camera.ClearColor.A > 0f)
         {
@@ -169,6 +176,7 @@ public sealed partial class SceneRenderer : IDisposable
             SetSceneUniforms(lighting, view.Position);
             var volume = new ViewVolume(camera, aspect);
             DrawOpaque(camera, volume);
+            if (camera.Clear == CameraClear.Sky) _sky.Paint(view, aspect, lighting, _light.SunDirection, _light.SunColor);
             DrawShadows(camera, volume, lighting);
             DrawTransparent();
             DrawParticles(camera, view);

@@ -45,7 +45,7 @@ internal static class ShaderSources
 
         uniform sampler2D texture0;
         uniform vec4 tint;            // the material colour; may be brighter than 1
-        uniform float alphaCut;       // opaque pass: drop see-through texels of cut-out pictures
+        uniform float alphaCut;       // opaque pass: drop the see-through texels of cut-out pictures
         uniform vec3 sunDirection;    // toward the sun
         uniform vec3 sunColor;        // colour × intensity
         uniform vec3 ambientColor;
@@ -80,8 +80,11 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * tint;
-            if (base.a < alphaCut) discard;
+            vec4 texel = texture(texture0, fragTexCoord);
+        #if defined(CUTOUT)
+            if (texel.a < alphaCut) discard;
+        #endif
+            vec4 base = texel * fragColor * tint;
         #if defined(UNLIT)
             vec3 rgb = base.rgb;
         #else
@@ -95,7 +98,7 @@ internal static class ShaderSources
             {
                 float d = distance(cameraPosition, fragPosition);
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor.rgb, f * f * (3.0 - 2.0 * f));
+                rgb = mix(rgb, fogColor.rgb, f);
             }
             finalColor = vec4(rgb, base.a);
         }
@@ -110,7 +113,8 @@ internal static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // At the far plane, so it only fills what the surfaces left uncovered.
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
@@ -137,6 +141,8 @@ internal static class ShaderSources
             c = mix(c, skyHorizon * 0.95, clamp(-h * 3.0, 0.0, 1.0));
             float s = max(dot(dir, sunDirection), 0.0);
             c += sunColor * (pow(s, 10.0) * 0.14 + pow(s, 600.0) * 0.6);
+            // A speck of noise hides the 8-bit bands a smooth sky would show.
+            c += (fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5) / 255.0;
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -32,7 +32,7 @@ internal sealed class SkyPainter : IDisposable
         _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
     }
 
-    /// <summary>Call after clearing and before the 3D view begins; all vectors in raylib's space.</summary>
+    /// <summary>Call inside the 3D view after the opaque surfaces; all vectors in raylib's space.</summary>
     public void Paint(in Camera3D view, float aspect, SceneLighting lighting, Vector3 towardSun, Vector3 sunColor)
     {
         if (_shader.Id == Rlgl.GetShaderIdDefault()) return;
@@ -51,6 +51,7 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _sunDirection, towardSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex2f(-1f, -1f);
@@ -59,6 +60,7 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.Vertex2f(-1f, 1f);
         Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -6,7 +6,7 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace WobbleTrack.Desktop;
 
-/// <summary>One compiled variant of the surface shader (lit, unlit or grey) with the raylib material that carries it.</summary>
+/// <summary>One compiled variant of the surface shader (lit, unlit or grey; with or without picture cut-outs) with the raylib material that carries it.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly int _tint;
@@ -23,7 +23,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly Texture2D _white;
     private RlMaterial _material;
 
-    public SurfaceShader(ShaderKind kind, Log log)
+    public SurfaceShader(ShaderKind kind, bool cutOut, Log log)
     {
         string define = kind switch
         {
@@ -31,7 +31,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
             ShaderKind.Grey => "GREY",
             _ => "LIT",
         };
-        Shader shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, $"#version 330\n#define {define}\n{ShaderSources.SurfaceFragment}");
+        string cut = cutOut ? "#define CUTOUT\n" : "";
+        Shader shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, $"#version 330\n#define {define}\n{cut}{ShaderSources.SurfaceFragment}");
         if (shader.Id == Rlgl.GetShaderIdDefault())
             log.Error($"The {kind} surface shader did not compile; surfaces drawn with it show plain vertex colours.");
 

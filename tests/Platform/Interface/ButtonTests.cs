@@ -173,17 +173,3 @@ public sealed class ButtonTests
         return painter.Widths[name];
     }
 }
-
-/// <summary>Records what a drawing walk paints: names in order ("!" when drawn disabled) and drawn widths in pixels.</summary>
-internal sealed class RecordingPainter : IInterfacePainter
-{
-    public List<string> Painted { get; } = new();
-
-    public Dictionary<string, float> Widths { get; } = new();
-
-    public void Paint(SceneObject element, in InterfaceRect rect, in Matrix3x2 toScreen, bool disabled)
-    {
-        Painted.Add(disabled ? element.Name + "!" : element.Name);
-        Widths[element.Name] = rect.Width * new Vector2(toScreen.M11, toScreen.M12).Length();
-    }
-}
