@@ -47,7 +47,10 @@ internal static class Lifecycle
         for (int i = 0; i < components.Count; i++)
         {
             if (!obj.ActiveInHierarchy || !obj.IsLive) return;
-            Activate(components[i]);
+            Component component = components[i];
+            Activate(component);
+            // A component that removed itself at once has let the next one move into its place.
+            if (i < components.Count && components[i] != component) i--;
         }
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)

@@ -158,6 +158,20 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void AComponentRemovingItselfAtCreationDoesNotSkipTheNextOne()
+    {
+        var trail = new EventTrail();
+        using var t = new TestEngine().StartIn("S", scene =>
+        {
+            var obj = scene.CreateObject("A");
+            obj.AddComponent<FindsOther>().onCreate = c => c.Engine.DestroyNow(c);
+            Probe(obj, trail, "next");
+        });
+        Assert.Equal(["next.create", "next.enable"], trail.Events);
+        Assert.Single(t.Engine.Find("A")!.Components);
+    }
+
+    [Fact]
     public void AFailingCallbackIsLoggedAndTheFrameGoesOn()
     {
         var trail = new EventTrail();
