@@ -6,9 +6,69 @@ namespace WobbleTrack.Content.Images;
 public static class Pictures
 {
     private static ImageTexture? s_star;
+    private static ImageTexture? s_right;
+    private static ImageTexture? s_left;
+    private static ImageTexture? s_up;
+    private static ImageTexture? s_pause;
+    private static ImageTexture? s_horn;
 
     /// <summary>A plump golden five-point star with a soft edge and a highlight, 128 pixels square.</summary>
     public static ImageTexture Star => s_star ??= MakeStar(128);
+
+    /// <summary>A fat rounded arrow pointing right: accelerate.</summary>
+    public static ImageTexture ArrowRight => s_right ??= Icon("Arrow Right", 128, (x, y) => Arrow(x, y));
+
+    /// <summary>A fat rounded arrow pointing left: reverse.</summary>
+    public static ImageTexture ArrowLeft => s_left ??= Icon("Arrow Left", 128, (x, y) => Arrow(-x, y));
+
+    /// <summary>A fat rounded arrow pointing up: jump.</summary>
+    public static ImageTexture ArrowUp => s_up ??= Icon("Arrow Up", 128, (x, y) => Arrow(y, -x));
+
+    public static ImageTexture Pause => s_pause ??= Icon("Pause", 128, (x, y) =>
+        MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f)));
+
+    /// <summary>A toy trumpet horn: a bulb and a flaring bell.</summary>
+    public static ImageTexture Horn => s_horn ??= Icon("Horn", 128, (x, y) =>
+    {
+        float bulb = MathF.Sqrt((x + 0.55f) * (x + 0.55f) + y * y) - 0.28f;
+        float bell = MathF.Max(MathF.Abs(y) - (0.12f + 0.5f * Math.Clamp((x + 0.3f) / 1.0f, 0f, 1f)), MathF.Abs(x - 0.2f) - 0.5f);
+        return MathF.Min(bulb, bell);
+    });
+
+    /// <summary>
+    /// A white icon from a distance function in unit coordinates (−1..1, y up; negative inside),
+    /// with a soft edge, so buttons can tint it.
+    /// </summary>
+    private static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
+    {
+        var picture = new ImageTexture(name, size, size);
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = distance((x + 0.5f - half) / half, (half - y - 0.5f) / half);
+                float alpha = Math.Clamp(0.5f - d * half, 0f, 1f);
+                if (alpha > 0f) picture.SetPixel(x, y, Color.White.WithAlpha(alpha));
+            }
+        }
+        return picture;
+    }
+
+    private static float Arrow(float x, float y)
+    {
+        float shaft = RoundedBox(x + 0.25f, y, 0.4f, 0.2f, 0.08f);
+        // A rounded triangle for the head, pointing to +x.
+        float head = MathF.Max(MathF.Max(-(x + 0.05f), x * 0.7071f + MathF.Abs(y) * 0.7071f - 0.45f), MathF.Abs(y) - 0.6f) - 0.06f;
+        return MathF.Min(shaft, head);
+    }
+
+    private static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
+    {
+        float qx = MathF.Abs(x) - halfWidth + radius, qy = MathF.Abs(y) - halfHeight + radius;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+    }
 
     private static ImageTexture MakeStar(int size)
     {

@@ -57,6 +57,27 @@ public static class Ui
         return image;
     }
 
+    /// <summary>A big round button with a white icon, sized for a child's thumb.</summary>
+    public static Button RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color color, Texture icon)
+    {
+        Image face = Panel(parent, name, anchor, position, new Vector2(size, size), color, size / 2f);
+        var button = face.Object.AddComponent<Button>();
+        Picture(face.Object, "Icon", Center, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), icon);
+        return button;
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static Image FullScreen(SceneObject parent, string name, Color color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
     public static TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
         Color color, HorizontalAlignment align = HorizontalAlignment.Center)
     {

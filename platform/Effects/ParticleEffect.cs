@@ -19,6 +19,7 @@ public sealed class ParticleEffect : Component
     [Cloned] private bool _playOnEnable = true;
     [Cloned] private float _scale = 1f;
     [Cloned] private Color? _tint;
+    [Cloned] private bool _destroyWhenDone;
 
     private readonly Particle[] _particles = new Particle[Capacity];
     private ParticlePreset _preset = ParticlePreset.For(ParticleKind.Puff);
@@ -73,6 +74,13 @@ public sealed class ParticleEffect : Component
         set => _tint = value;
     }
 
+    /// <summary>Removes the effect's object once it has played out: for one-off puffs and bursts that are cloned and forgotten.</summary>
+    public bool DestroyWhenDone
+    {
+        get => _destroyWhenDone;
+        set => _destroyWhenDone = value;
+    }
+
     public ParticleShape Shape => _preset.Shape;
 
     /// <summary>Still emitting, or particles still alive.</summary>
@@ -111,7 +119,12 @@ public sealed class ParticleEffect : Component
 
     protected override void OnDisable() => Clear();
 
-    protected override void OnFrame() => Simulate(Engine.Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        bool wasPlaying = IsPlaying;
+        Simulate(Engine.Time.DeltaTime);
+        if (_destroyWhenDone && wasPlaying && !IsPlaying) Destroy(Object);
+    }
 
     internal void Simulate(float dt)
     {

@@ -78,8 +78,6 @@ public sealed class PersistentManagerTests
         Assert.Equal(0, savedWhenLoaded);
     }
 
-    private sealed class TestCollider : Collider;
-
     [Theory]
     [InlineData("Kart", true, "Race")]
     [InlineData("Kart", false, "Garage")]
@@ -93,7 +91,7 @@ public sealed class PersistentManagerTests
         var kart = t.Engine.CreateObject("Kart");
         kart.Tag = tag;
 
-        gate.InvokeTriggerExit(kart.AddComponent(new TestCollider()));
+        gate.InvokeTriggerExit(kart.AddComponent(new SphereCollider()));
         t.Host.RunFrame();
 
         Assert.Equal(expected, t.Engine.Scenes.ActiveSceneName);

@@ -1,0 +1,34 @@
+using WobbleTrack.Content.Audio.Synthesis;
+using WobbleTrack.Platform.Audio;
+
+namespace WobbleTrack.Content.Audio;
+
+/// <summary>The race's sounds, synthesised once on first use and shared by every race.</summary>
+public static class RaceSounds
+{
+    private static AudioClip[]? s_beeps;
+    private static AudioClip[]? s_jumps;
+    private static AudioClip[]? s_horns;
+    private static AudioClip? s_skid;
+    private static AudioClip? s_bump;
+    private static AudioClip? s_engine;
+
+    /// <summary>Four countdown beeps; the start lights play the last three, the final one higher for "go!".</summary>
+    public static AudioClip[] Beeps => s_beeps ??=
+    [
+        SoundRecipes.Beep(523.25, 0.25), SoundRecipes.Beep(659.25, 0.3), SoundRecipes.Beep(659.25, 0.3), SoundRecipes.Beep(1046.5, 0.6),
+    ];
+
+    public static AudioClip[] Jumps => s_jumps ??= [SoundRecipes.Boing(1.0), SoundRecipes.Boing(1.25), SoundRecipes.Boing(0.85)];
+
+    /// <summary>Cartoon toots in three voices, from a deep truck to a squeaky bicycle.</summary>
+    public static AudioClip[] Horns => s_horns ??= [SoundRecipes.Horn(349.23), SoundRecipes.Horn(523.25), SoundRecipes.Horn(261.63)];
+
+    /// <summary>The whoosh of setting off.</summary>
+    public static AudioClip Skid => s_skid ??= SoundRecipes.Whoosh(0.6);
+
+    public static AudioClip Bump => s_bump ??= SoundRecipes.Bump();
+
+    /// <summary>A seamless engine loop, pitched up and down while driving.</summary>
+    public static AudioClip Engine => s_engine ??= SoundRecipes.EngineLoop();
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using WobbleTrack.Content.Audio;
+using WobbleTrack.Content.Decor;
+using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Physics;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Content.Karts;
+
+/// <summary>
+/// Turns each kart's look into a drivable template: one body on four simulated wheels, tuned
+/// the same for every kart so that only the looks and ratings differ.
+/// </summary>
+public static class KartTemplates
+{
+    /// <summary>The tuned chassis: see the wheel model's notes for what each value does.</summary>
+    public static class Tuning
+    {
+        public const float Mass = 800f;
+        public const float CenterOfMassHeight = 0.25f;
+        public const float WheelMass = 20f;
+        public const float SuspensionDistance = 0.2f;
+        public const float Spring = 35000f;
+        public const float Damper = 4500f;
+        public const float ForwardStiffness = 1f;
+        public const float SidewaysStiffness = 2f;
+    }
+
+    private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];
+
+    private static readonly SceneObject?[] Templates = new SceneObject?[KartLooks.Count];
+    private static SceneObject[]? s_all;
+
+    /// <summary>All kart templates by kart number, built on first use.</summary>
+    public static SceneObject[] All => s_all ??= Enumerable.Range(0, KartLooks.Count).Select(Get).ToArray();
+
+    /// <summary>One kart's template, built on first use.</summary>
+    public static SceneObject Get(int number) => Templates[number] ??= Build(number, KartLooks.Get(number));
+
+    public static SceneObject Build(int number, KartLook look)
+    {
+        var kart = new SceneObject($"Kart {number} {look.Name}") { Tag = "Kart", Layer = TrackLayers.Karts };
+        var body = kart.AddComponent(new RigidBody { Mass = Tuning.Mass });
+        body.CenterOfMass = new Vector3(0f, Tuning.CenterOfMassHeight, 0f);
+        kart.AddComponent(new BoxCollider { Center = look.BodyCenter, Size = look.BodySize });
+        kart.AddComponent(new AudioSource { Clip = RaceSounds.Engine, Loop = true, PlayOnEnable = true, Volume = 0.6f });
+        kart.AddComponent(new BlobShadow { Radius = 1.4f });
+
+        Child(kart, "Body", Vector3.Zero).AddComponent(new MeshRenderer { Mesh = look.Body, SharedMaterial = Meadow.Toy });
+
+        var wheels = new WheelCollider?[4];
+        var models = new Transform?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            wheels[i] = Child(kart, $"Wheel {Corners[i]}", look.WheelPositions[i]).AddComponent(new WheelCollider
+            {
+                Radius = look.WheelRadius,
+                Mass = Tuning.WheelMass,
+                SuspensionDistance = Tuning.SuspensionDistance,
+                Spring = Tuning.Spring,
+                Damper = Tuning.Damper,
+                ForwardStiffness = Tuning.ForwardStiffness,
+                SidewaysStiffness = Tuning.SidewaysStiffness,
+            });
+            var model = Child(kart, $"Wheel Model {Corners[i]}", look.WheelPositions[i]);
+            model.AddComponent(new MeshRenderer { Mesh = look.Wheel, SharedMaterial = Meadow.Toy });
+            models[i] = model.Transform;
+        }
+
+        Child(kart, "Driver", look.DriverSeat);
+        var tilt = Child(kart, "Tilt Origin", new Vector3(0f, look.BodyCenter.Y + look.BodySize.Y / 2f, 0f));
+        var smoke = Child(kart, "Smoke Spawn", look.SmokeSpawn);
+
+        var sensor = Child(kart, "Ground Sensor", Vector3.Zero);
+        sensor.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0.05f, 0f), Size = new Vector3(look.BodySize.X, 0.4f, look.BodySize.Z) });
+        sensor.AddComponent<KartJump>();
+
+        kart.AddComponent(new KartController
+        {
+            smokeSpawn = smoke.Transform,
+            stats = KartCatalog.Stats,
+            kartStatNumber = number,
+            wheelsCollider = wheels,
+            wheels = models,
+            tiltOrigin = tilt.Transform,
+            layerMask = TrackLayers.RoadMask,
+        });
+        kart.AddComponent<KartAudio>();
+        return kart;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
+    {
+        var child = new SceneObject(name) { Layer = parent.Layer };
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using WobbleTrack.Content.Audio;
+using WobbleTrack.Content.Images;
+using WobbleTrack.Content.Interface;
+using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+using WobbleTrack.Platform.Scenes;
+using WobbleTrack.Platform.Tweening;
+
+namespace WobbleTrack.Content.Scenes;
+
+/// <summary>
+/// The race "Game": the player's kart and three computer karts on the saved level, the start
+/// lights, the side-on camera and the race screen with its controls.
+/// </summary>
+public static class RaceScene
+{
+    /// <summary>Where the karts stand at the start: the player nearest the camera, the others beside.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0.35f, 8f);
+
+    public static readonly Vector3[] ComputerStarts = [new(-2.6f, 0.35f, 10f), new(-5.2f, 0.35f, 6f), new(-7.6f, 0.35f, 11f)];
+
+    private static SceneObject? s_level;
+    private static SceneObject? s_finish;
+    private static SceneObject? s_smoke;
+    private static SceneObject? s_lights;
+
+    public static void Build(Scene scene)
+    {
+        scene.Lighting.FogStart = 70f;
+        scene.Lighting.FogEnd = 260f;
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(55f, -60f, 0f);
+        sun.AddComponent<SunLight>();
+
+        BuildRaceScreen(scene, out Button accelerate, out Button reverse, out Button jump, out Button hornButton);
+
+        var player = scene.CreateObject(KartInitialization.PlayerKartName, PlayerStart);
+        player.Tag = "Player";
+        player.AddComponent<KartInitialization>();
+        var movement = player.AddComponent(new KartMovement
+        {
+            smoke = s_smoke ??= DriveSmoke(),
+            jumpSfx = RaceSounds.Jumps,
+            skidSFX = RaceSounds.Skid,
+            hitSFX = RaceSounds.Bump,
+        });
+        player.AddComponent<AudioSource>();
+        var horn = player.AddComponent(new HornController { horn = RaceSounds.Horns });
+        player.AddComponent<RaceKeys>();
+
+        accelerate.Pressed += movement.MoveKart;
+        accelerate.Released += movement.Stop;
+        reverse.Pressed += movement.Reverse;
+        reverse.Released += movement.Stop;
+        jump.Pressed += movement.Jump;
+        hornButton.Pressed += horn.PlayHorn;
+
+        for (int i = 0; i < ComputerStarts.Length; i++)
+        {
+            var computer = scene.CreateObject($"Computer Kart {i + 1}", ComputerStarts[i]);
+            computer.AddComponent<KartInitialization>();
+            computer.AddComponent(new KartAI { playerKart = player.Transform });
+        }
+
+        var levels = new SceneObject[20];
+        Array.Fill(levels, s_level ??= TestTrack.Build());
+        scene.CreateObject("Level").AddComponent(new LevelManager { levels = levels, finishline = s_finish ??= FinishArch.Build() });
+
+        var lights = scene.CreateObject("LightCanvas");
+        lights.AddComponent<AudioSource>();
+        lights.AddComponent(new StartLights { vfx = s_lights ??= StartLightsBoard.Build(), beeps = RaceSounds.Beeps });
+
+        var cameraObject = scene.CreateObject("Main Camera", new Vector3(26f, 7f, 2f));
+        cameraObject.Transform.LocalEulerAngles = new Vector3(9f, 270f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        cameraObject.AddComponent(new CameraFollowPlayer { playerKart = player });
+    }
+
+    private static void BuildRaceScreen(Scene scene, out Button accelerate, out Button reverse, out Button jump, out Button horn)
+    {
+        var canvas = Ui.Canvas(scene, "GameplayCanvas");
+        // The order of the children is read by the race: the ninth is the loading indicator.
+        reverse = Ui.RoundButton(canvas, "Reverse Button", Ui.BottomLeft, new Vector2(60f, 60f), 230f, new Color(0.35f, 0.6f, 1f), Pictures.ArrowLeft);
+        accelerate = Ui.RoundButton(canvas, "Accelerate Button", Ui.BottomRight, new Vector2(-60f, 60f), 280f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
+        jump = Ui.RoundButton(canvas, "Jump Button", Ui.BottomRight, new Vector2(-380f, 50f), 230f, new Color(1f, 0.6f, 0.2f), Pictures.ArrowUp);
+        horn = Ui.RoundButton(canvas, "Horn Button", Ui.BottomLeft, new Vector2(330f, 50f), 180f, new Color(1f, 0.45f, 0.6f), Pictures.Horn);
+        Ui.RoundButton(canvas, "Pause Button", Ui.TopRight, new Vector2(-40f, -40f), 150f, new Color(0.6f, 0.45f, 1f), Pictures.Pause);
+
+        var stars = Ui.Panel(canvas, "Stars Panel", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(360f, 140f), new Color(1f, 1f, 1f, 0.85f), 70f);
+        Ui.Picture(stars.Object, "Star", Ui.Left, new Vector2(15f, 0f), new Vector2(115f, 115f), Pictures.Star);
+        Ui.Label(stars.Object, "Count", Ui.Right, new Vector2(-30f, 0f), new Vector2(200f, 120f), "0", 90f, Ui.Gold, HorizontalAlignment.Right);
+
+        Ui.Element(canvas, "Message", Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 160f));
+        Ui.Element(canvas, "Effects", Ui.Center, Vector2.Zero, new Vector2(1920f, 1080f));
+        BuildLoading(canvas);
+    }
+
+    private static void BuildLoading(SceneObject canvas)
+    {
+        Image loading = Ui.FullScreen(canvas, "Loading", new Color(0.45f, 0.72f, 1f));
+        Ui.Label(loading.Object, "Title", Ui.Center, new Vector2(0f, 120f), new Vector2(1400f, 240f), "Wobble Track", 190f, Ui.Gold);
+        Ui.Label(loading.Object, "Getting Ready", Ui.Center, new Vector2(0f, -60f), new Vector2(1200f, 120f), "Getting the karts ready...", 80f, Color.White);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Ui.Picture(loading.Object, $"Star {i}", Ui.Center, new Vector2((i - 1) * 150f, -240f), new Vector2(110f, 110f), Pictures.Star);
+            Tween.MoveY(star.Object, -200f, 0.4f).SetEase(Ease.OutQuad).SetLoops(-1, yoyo: true).SetDelay(i * 0.18f);
+        }
+    }
+
+    private static SceneObject DriveSmoke()
+    {
+        var smoke = new SceneObject("Drive Smoke");
+        smoke.AddComponent(new ParticleEffect { Kind = ParticleKind.Puff, Duration = 0.3f, DestroyWhenDone = true });
+        return smoke;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Physics;
+
+namespace WobbleTrack.Game.Racing;
+
+/// <summary>
+/// Drives a kart's four wheels with motor torque up to the 500 rpm limit, keeps the wheel
+/// models on the simulated wheels and the pitch within <see cref="correctAt"/>, rights a kart
+/// that lies on its roof, and holds the kart until the start lights let it go. It knows
+/// nothing of input: the player's driving and the computer driver call it every physics tick.
+/// </summary>
+public sealed class KartController : Component
+{
+    /// <summary>Above this rotation speed of wheel 0 the motors get no torque: a kart's only speed limit.</summary>
+    public const float RpmLimit = 500f;
+
+    public const float ReverseTorque = -500f;
+
+    /// <summary>Most sideways shifts one <see cref="MoveToNewLoc"/> makes.</summary>
+    public const int MaximumShifts = 5;
+
+    public Transform? smokeSpawn;
+    public KartStats? stats;
+    public int kartStatNumber;
+    public WheelCollider?[] wheelsCollider = new WheelCollider?[4];
+    public Transform?[] wheels = new Transform?[4];
+    public Transform? tiltOrigin;
+    public int layerMask;
+    public float tiltDistance = 5f;
+    public Transform? driverSeat;
+    public float originalTiltTimer;
+    public float tiltTimer = 1.5f;
+    public Vector3 resetPoint;
+    public bool isOverlapping;
+    public KartMovement? kartJump;
+    public RigidBody? rb;
+    public bool canMove;
+    public float correctAt = 45f;
+
+    private readonly List<Collider> _nearby = new();
+
+    public bool SetMovement
+    {
+        set => canMove = value;
+    }
+
+    public bool GetMovement => canMove;
+
+    protected override void OnCreate()
+    {
+        kartJump = GetComponentInParent<KartMovement>();
+        if (kartJump is not null) Object.Name += "player";
+
+        var setup = GetComponentInParent<KartInitialization>();
+        Transform? seat = DirectChild("Driver");
+        if (setup is not null && seat is not null)
+        {
+            driverSeat = seat;
+            setup.character = seat;
+        }
+
+        rb = GetComponent<RigidBody>();
+        if (Array.IndexOf(wheelsCollider, null) >= 0 || Array.IndexOf(wheels, null) >= 0)
+            Engine.Log.Warning($"{Object.Name} is missing a wheel or wheel model; those corners are left out.");
+        originalTiltTimer = tiltTimer;
+        resetPoint = Transform.Position;
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (WheelCollider? wheel in wheelsCollider)
+            wheel?.ConfigureVehicleSubsteps(5f, 12, 12);
+    }
+
+    protected override void OnStart()
+    {
+        SceneObject? lightCanvas = Engine.Find("LightCanvas");
+        if (lightCanvas is null)
+        {
+            // A kart shown outside a race stays where it stands.
+            TurnOnPhysics(false);
+            return;
+        }
+        if (lightCanvas.GetComponent<StartLights>() is { } lights) lights.karts.Add(this);
+        else Engine.Log.Warning($"\"LightCanvas\" has no start lights; {Object.Name} will never be released.");
+        TurnOnPhysics(true);
+    }
+
+    /// <summary>Drives all four wheels with <paramref name="CurrentSpeed"/> of motor torque, below the speed limit, once the race has started.</summary>
+    public void Move(float CurrentSpeed)
+    {
+        if (!canMove) return;
+        float torque = wheelsCollider.Length > 0 && wheelsCollider[0] is { } front && front.Rpm > RpmLimit ? 0f : CurrentSpeed;
+        SetTorque(torque);
+    }
+
+    public void Reverse()
+    {
+        if (canMove) SetTorque(ReverseTorque);
+    }
+
+    /// <summary>Takes the torque off, whether or not the race has started.</summary>
+    public void Stop() => SetTorque(0f);
+
+    public void SetJump(bool AllowJump)
+    {
+        // Only the player's kart can jump; on any other the call changes nothing.
+        if (kartJump is not null) kartJump.canJump = AllowJump;
+    }
+
+    public void TurnOnPhysics(bool toggle)
+    {
+        if (rb is null) return;
+        rb.UseGravity = toggle;
+        rb.IsKinematic = !toggle;
+    }
+
+    public void DetactFromParent()
+    {
+        Transform.SetParent(null, keepWorldPose: true);
+        if (rb is null) return;
+        rb.UseGravity = true;
+        rb.IsKinematic = false;
+    }
+
+    /// <summary>Moves the kart sideways, 2 to 5 metres at a time, away from what it overlaps while it touches another kart.</summary>
+    public void MoveToNewLoc()
+    {
+        _nearby.Clear();
+        Engine.Physics.OverlapSphere(Transform.Position, 10f, _nearby, ~0);
+        int shifts = 0;
+        for (int i = 0; i < _nearby.Count && isOverlapping && shifts < MaximumShifts; i++)
+        {
+            Collider other = _nearby[i];
+            if (other.Transform.IsChildOf(Transform)) continue;
+            float away = Transform.Position.X >= other.Transform.Position.X ? 1f : -1f;
+            Transform.Position += new Vector3(away * Engine.Random.Range(2f, 5f), 0f, 0f);
+            shifts++;
+        }
+        _nearby.Clear();
+    }
+
+    protected override void OnPhysics()
+    {
+        int n = Math.Min(wheelsCollider.Length, wheels.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (wheelsCollider[i] is not { } wheel || wheels[i] is not { } model) continue;
+            wheel.GetWorldPose(out Vector3 position, out Quaternion rotation);
+            model.Position = position;
+            model.Rotation = rotation;
+        }
+        LimitPitch();
+    }
+
+    private void LimitPitch()
+    {
+        Vector3 angles = Transform.EulerAngles;
+        if (angles.X >= correctAt && angles.X < 180f)
+        {
+            if (rb is not null) rb.AngularVelocity = Vector3.Zero;
+            Transform.EulerAngles = new Vector3(correctAt, angles.Y, angles.Z);
+        }
+        angles = Transform.EulerAngles;
+        if (angles.X >= 180f && angles.X <= 360f - correctAt)
+        {
+            if (rb is not null) rb.AngularVelocity = Vector3.Zero;
+            Transform.EulerAngles = new Vector3(360f - correctAt, angles.Y, angles.Z);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (tiltOrigin is null) return;
+        bool onRoof = Engine.Physics.Raycast(tiltOrigin.Position, tiltOrigin.Up, tiltDistance, layerMask, out _);
+        if (onRoof)
+        {
+            tiltTimer -= Engine.Time.DeltaTime;
+            if (tiltTimer <= 0f)
+            {
+                Transform.Position = resetPoint;
+                Transform.Rotation = Quaternion.Identity;
+                tiltTimer = originalTiltTimer;
+            }
+        }
+        else if (tiltTimer <= originalTiltTimer)
+        {
+            tiltTimer = originalTiltTimer;
+        }
+    }
+
+    protected override void OnCollision(Collision collision)
+    {
+        isOverlapping = collision.Object.CompareTag("Kart");
+        if (kartJump is not null && collision.Object.CompareTag("Road")) kartJump.PlayHit();
+    }
+
+    private void SetTorque(float torque)
+    {
+        foreach (WheelCollider? wheel in wheelsCollider)
+            if (wheel is not null) wheel.MotorTorque = torque;
+    }
+
+    private Transform? DirectChild(string name)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).Object.Name == name) return Transform.GetChild(i);
+        return null;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Game.Racing;
+
+/// <summary>Builds the race's level, the saved one or a chosen one, and puts its finish line at the level's flag.</summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>The finish line stands this far above and beyond the level's flag.</summary>
+    public static readonly Vector3 FinishLineOffset = new(0f, 10f, 7f);
+
+    public SceneObject? finishline;
+    public SceneObject[] levels = [];
+    public bool playSelectedLevel;
+    public int selectedLevel;
+
+    protected override void OnStart()
+    {
+        int level = playSelectedLevel ? selectedLevel : Engine.Preferences.GetInt(SaveKeys.Level, 0);
+        InitLevel(level);
+    }
+
+    public void InitLevel(int num)
+    {
+        if ((uint)num >= (uint)levels.Length)
+        {
+            Engine.Log.Warning($"There is no level {num} (levels 0 to {levels.Length - 1}); building level 0 instead.");
+            if (levels.Length == 0) return;
+            num = 0;
+        }
+        Clone(levels[num], Transform.Position, Quaternion.Identity);
+
+        SceneObject? flag = Engine.FindWithTag("FinishFlag");
+        if (flag is null)
+        {
+            Engine.Log.Warning($"Level {num} has no finish flag; the race has no finish line.");
+            return;
+        }
+        if (finishline is null) return;
+        Clone(finishline, flag.Transform.Position + FinishLineOffset, finishline.Transform.Rotation);
+    }
+}

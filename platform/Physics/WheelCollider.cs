@@ -1,0 +1,322 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Platform.Physics;
+
+/// <summary>
+/// A ray-cast wheel on a child object of a kart's <see cref="RigidBody"/>: a spring-damper
+/// suspension, a spinning wheel driven by <see cref="MotorTorque"/>, and tyre grip along and
+/// across the wheel. It has no shape of its own; it casts from its object's position along the
+/// body's −up against solid colliders other than its own body's.
+/// </summary>
+/// <remarks>
+/// <para>
+/// The model, each physics tick: one ray finds the ground and the suspension's compression; then,
+/// in <see cref="ConfigureVehicleSubsteps"/> sub-steps, for every wheel of the body in turn:
+/// the motor and brake change the wheel's spin; the suspension pushes along the body's up at the
+/// contact with (the wheel's share of the body's weight) + <see cref="Spring"/> × (compression −
+/// <see cref="TargetPosition"/> × <see cref="SuspensionDistance"/>) + <see cref="Damper"/> ×
+/// (compression speed), so a kart at rest on flat ground sits at the target position; past full
+/// compression a hard stop takes the rest of the blow. The tyre then cancels the slip between
+/// rim and ground (the wheel's spin against the body's speed along the wheel) with a push limited
+/// to <see cref="ForwardStiffness"/> × load, and cancels the contact point's sideways speed with a
+/// push limited to <see cref="SidewaysStiffness"/> × load. Without torque a grounded wheel thus
+/// rolls without slipping and its <see cref="Rpm"/> follows the ground speed.
+/// </para>
+/// <para>
+/// NOTE: the fragile parts. (1) The pushes are impulses that cancel slip outright (Gauss-Seidel
+/// over the wheels, once per sub-step); fewer sub-steps make the grip looser and the springs
+/// stiffer-feeling, more make both settle faster, so retune after changing the sub-step counts.
+/// (2) The weight share assumes the centre of mass lies between the wheels; a centre far off it
+/// tips the rest height away from the target. (3) Grip along and across are limited separately
+/// (a box, not a friction circle), so a wheel can take more than load × grip in total. (4) The
+/// contact point stays where the tick's ray found it during the sub-steps; only the compression
+/// is carried forward, so a very fast kart on a bumpy surface feels the bumps a tick late.
+/// (5) Ground bodies are not pushed back by the wheels. (6) A wheel in the air keeps its spin
+/// (no bearing friction), so game code limits the motor by <see cref="Rpm"/>.
+/// </para>
+/// </remarks>
+public sealed class WheelCollider : Collider
+{
+    private const float RadiansToRpm = 60f / (2f * MathF.PI);
+
+    [Cloned] private float _radius = 0.3f;
+    [Cloned] private float _mass = 20f;
+    [Cloned] private float _suspensionDistance = 0.2f;
+    [Cloned] private float _spring = 30000f;
+    [Cloned] private float _damper = 2500f;
+    [Cloned] private float _targetPosition = 0.5f;
+    [Cloned] private float _forwardStiffness = 1f;
+    [Cloned] private float _sidewaysStiffness = 1f;
+    [Cloned] private float _substepSpeedThreshold = 5f;
+    [Cloned] private int _substepsBelow = 5;
+    [Cloned] private int _substepsAbove = 3;
+    private float _motorTorque;
+    private float _brakeTorque;
+
+    // Where the wheel is mounted, in the body's frame; set when the body's shape is built.
+    internal Vector3 MountLocal;
+    internal Quaternion LocalRotation = Quaternion.Identity;
+
+    private float _spin;
+    private float _angle;
+    private float _compression;
+    private bool _grounded;
+    private bool _contact;
+    private Collider? _ground;
+    private Vector3 _point;
+    private Vector3 _normal;
+    private Vector3 _groundVelocity;
+    private Vector3 _up = Vector3.UnitY;
+    private Vector3 _forward = Vector3.UnitZ;
+    private Vector3 _side = Vector3.UnitX;
+    private float _pushSum;
+    private float _forwardSlip;
+    private float _sidewaysSlip;
+
+    /// <summary>Wheel radius in metres.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = CheckPositive(value, nameof(value), "metres");
+    }
+
+    /// <summary>The wheel's own mass in kilograms; with the radius it sets how quickly torque spins it.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set => _mass = CheckPositive(value, nameof(value), "kilograms");
+    }
+
+    /// <summary>Suspension travel in metres, from full extension to full compression.</summary>
+    public float SuspensionDistance
+    {
+        get => _suspensionDistance;
+        set => _suspensionDistance = CheckAtLeastZero(value, nameof(value));
+    }
+
+    /// <summary>Spring rate in newtons per metre about the target position.</summary>
+    public float Spring
+    {
+        get => _spring;
+        set => _spring = CheckAtLeastZero(value, nameof(value));
+    }
+
+    /// <summary>Damper rate in newton-seconds per metre.</summary>
+    public float Damper
+    {
+        get => _damper;
+        set => _damper = CheckAtLeastZero(value, nameof(value));
+    }
+
+    /// <summary>Where the suspension rests along its travel: 0 fully extended, 1 fully compressed.</summary>
+    public float TargetPosition
+    {
+        get => _targetPosition;
+        set => _targetPosition = value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The target position is 0 to 1.");
+    }
+
+    /// <summary>Grip along the wheel: the largest drive or brake push as a multiple of the wheel's load.</summary>
+    public float ForwardStiffness
+    {
+        get => _forwardStiffness;
+        set => _forwardStiffness = CheckAtLeastZero(value, nameof(value));
+    }
+
+    /// <summary>Grip across the wheel: the largest sideways push as a multiple of the wheel's load.</summary>
+    public float SidewaysStiffness
+    {
+        get => _sidewaysStiffness;
+        set => _sidewaysStiffness = CheckAtLeastZero(value, nameof(value));
+    }
+
+    /// <summary>Drive torque on the wheel in newton-metres; positive drives along the wheel's forward (+z).</summary>
+    public float MotorTorque
+    {
+        get => _motorTorque;
+        set => _motorTorque = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A motor torque is a finite number of newton-metres.");
+    }
+
+    /// <summary>Brake torque in newton-metres, 0 or more; it slows the wheel's spin whichever way it turns.</summary>
+    public float BrakeTorque
+    {
+        get => _brakeTorque;
+        set => _brakeTorque = CheckAtLeastZero(value, nameof(value));
+    }
+
+    /// <summary>The wheel's spin in revolutions per minute; positive when rolling forward.</summary>
+    public float Rpm => _spin * RadiansToRpm;
+
+    /// <summary>Whether the wheel touched the ground in the last physics tick.</summary>
+    public bool IsGrounded => _grounded;
+
+    /// <summary>Sub-steps used below <see cref="SubstepSpeedThreshold"/>; see <see cref="ConfigureVehicleSubsteps"/>.</summary>
+    public int SubstepsBelowThreshold => _substepsBelow;
+
+    public int SubstepsAboveThreshold => _substepsAbove;
+
+    /// <summary>Body speed in metres per second at which the sub-step count changes.</summary>
+    public float SubstepSpeedThreshold => _substepSpeedThreshold;
+
+    /// <summary>What the wheel stood on in the last physics tick; false when it was in the air.</summary>
+    public bool GetGroundHit(out WheelHit hit)
+    {
+        if (!_grounded || _ground is null)
+        {
+            hit = default;
+            return false;
+        }
+        hit = new WheelHit(_ground, _point, _normal, _pushSum / Timing.GameClock.FixedDeltaTime, _forwardSlip, _sidewaysSlip);
+        return true;
+    }
+
+    /// <summary>
+    /// Where to draw the wheel: its centre down the suspension by the current extension, and its
+    /// rotation turned by the spin about its own x axis.
+    /// </summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Transform t = Transform;
+        Vector3 up = Holder is { } body ? body.Transform.Up : t.Up;
+        position = t.Position - up * (_suspensionDistance - _compression);
+        rotation = Quaternion.Normalize(t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _angle));
+    }
+
+    /// <summary>
+    /// Sets the sub-steps of the wheel pushes within a physics tick for every wheel of this
+    /// wheel's body: <paramref name="stepsBelow"/> while the body moves slower than
+    /// <paramref name="speedThreshold"/> metres per second, <paramref name="stepsAbove"/> otherwise.
+    /// </summary>
+    public void ConfigureVehicleSubsteps(float speedThreshold, int stepsBelow, int stepsAbove)
+    {
+        if (!(speedThreshold >= 0f) || float.IsInfinity(speedThreshold))
+            throw new ArgumentOutOfRangeException(nameof(speedThreshold), speedThreshold, "The speed threshold is a finite number of metres per second, 0 or more.");
+        if (stepsBelow is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(stepsBelow), stepsBelow, "Sub-steps are 1 to 100.");
+        if (stepsAbove is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(stepsAbove), stepsAbove, "Sub-steps are 1 to 100.");
+        SetSubsteps(speedThreshold, stepsBelow, stepsAbove);
+        if (AttachedRigidBody is not { } body) return;
+        foreach (WheelCollider wheel in body.Wheels) wheel.SetSubsteps(speedThreshold, stepsBelow, stepsAbove);
+    }
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> shapes) { }
+
+    private void SetSubsteps(float threshold, int below, int above)
+    {
+        _substepSpeedThreshold = threshold;
+        _substepsBelow = below;
+        _substepsAbove = above;
+    }
+
+    /// <summary>Casts for the ground from where the body is now.</summary>
+    internal void BeginTick(PhysicsWorld world, RigidBody body, Quaternion orientation)
+    {
+        _up = Vector3.Transform(Vector3.UnitY, orientation);
+        Vector3 mount = (Vector3)body.Body!.Position + Vector3.Transform(MountLocal - body.CenterOffset, orientation);
+        Vector3 heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, LocalRotation), orientation);
+        float reach = _suspensionDistance + _radius;
+        _pushSum = 0f;
+
+        if (!world.CastWheel(this, body, mount, -_up, reach, out RaycastHit hit))
+        {
+            _grounded = _contact = false;
+            _ground = null;
+            _compression = 0f;
+            _forwardSlip = _sidewaysSlip = 0f;
+            return;
+        }
+
+        _grounded = _contact = true;
+        _ground = hit.Collider;
+        _point = hit.Point;
+        _normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : _up;
+        _compression = Math.Clamp(reach - hit.Distance, 0f, _suspensionDistance);
+        _groundVelocity = hit.Collider.Holder is { Body: not null } groundBody ? groundBody.GetPointVelocity(_point) : Vector3.Zero;
+
+        Vector3 along = heading - _normal * Vector3.Dot(heading, _normal);
+        _forward = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, orientation), _normal));
+        _side = Vector3.Normalize(Vector3.Cross(_normal, _forward));
+    }
+
+    /// <summary>One sub-step of motor, suspension and tyre pushes on the body state.</summary>
+    /// <param name="weightShare">The wheel's share of the body's weight in newtons.</param>
+    /// <param name="gravityStep">The speed gravity added this sub-step; the damper reads the speed from before it.</param>
+    internal void SubStep(ref BodyState body, float seconds, float weightShare, Vector3 gravityStep, bool kinematic)
+    {
+        float inertia = 0.5f * _mass * _radius * _radius;
+        _spin += _motorTorque * seconds / inertia;
+        float brake = _brakeTorque * seconds / inertia;
+        _spin -= Math.Clamp(_spin, -brake, brake);
+
+        if (_contact && kinematic)
+        {
+            // A kinematic body is not pushed; its wheels just roll along.
+            _spin = Vector3.Dot(body.PointVelocity(_point) - _groundVelocity, _forward) / _radius;
+        }
+        else if (_contact)
+        {
+            Vector3 p = _point;
+            // Reading the speed after this sub-step's gravity would make the damper fight gravity
+            // itself, and a resting kart would sit below its target position.
+            float rate = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity - gravityStep, _up);
+            float force = weightShare + _spring * (_compression - _targetPosition * _suspensionDistance) + _damper * rate;
+            float push = MathF.Max(force, 0f) * seconds;
+            body.ApplyImpulse(_up * push, p);
+            if (_compression >= _suspensionDistance)
+            {
+                float closing = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+                float give = body.InverseEffectiveMass(p, _up);
+                if (closing > 0f && give > 0f)
+                {
+                    float stop = closing / give;
+                    body.ApplyImpulse(_up * stop, p);
+                    push += stop;
+                }
+            }
+            _pushSum += push;
+
+            Vector3 v = body.PointVelocity(p) - _groundVelocity;
+            _forwardSlip = _spin * _radius - Vector3.Dot(v, _forward);
+            float coupling = _radius * _radius / inertia + body.InverseEffectiveMass(p, _forward);
+            float limit = _forwardStiffness * push;
+            float drive = Math.Clamp(_forwardSlip / coupling, -limit, limit);
+            body.ApplyImpulse(_forward * drive, p);
+            _spin -= drive * _radius / inertia;
+
+            v = body.PointVelocity(p) - _groundVelocity;
+            _sidewaysSlip = Vector3.Dot(v, _side);
+            float sideGive = body.InverseEffectiveMass(p, _side);
+            if (sideGive > 0f)
+            {
+                limit = _sidewaysStiffness * push;
+                body.ApplyImpulse(_side * Math.Clamp(-_sidewaysSlip / sideGive, -limit, limit), p);
+            }
+
+            float after = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+            _compression = MathF.Min(_compression + after * seconds, _suspensionDistance);
+            if (_compression <= 0f)
+            {
+                _compression = 0f;
+                _contact = false;
+            }
+        }
+        _angle = (_angle + _spin * seconds) % (2f * MathF.PI);
+    }
+
+    /// <summary>Substeps for a body moving at this speed.</summary>
+    internal int SubstepsFor(float speed) => speed < _substepSpeedThreshold ? _substepsBelow : _substepsAbove;
+
+    internal void Detach()
+    {
+        _grounded = _contact = false;
+        _ground = null;
+        _compression = 0f;
+    }
+
+    private static float CheckAtLeastZero(float value, string name)
+    {
+        if (!(value >= 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(name, value, "A finite number of 0 or more is needed.");
+        return value;
+    }
+}

@@ -1,0 +1,46 @@
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.Game.Racing;
+
+/// <summary>The feel the kart template is tuned for: lively but readable for a child.</summary>
+[Collection(GameCollection.Name)]
+public sealed class KartTuningTests
+{
+    [Fact]
+    public void FullTorqueReachesTheLimitInTwoToFourSecondsAtTwelveToSixteenMetresASecond()
+    {
+        using var race = new KartRace();
+        race.Ticks(25);
+        race.Controller.canMove = true;
+        int ticks = 0;
+        while (race.Controller.wheelsCollider[0]!.Rpm <= 500f && ticks < 500)
+        {
+            race.Controller.Move(400f);
+            race.Ticks(1);
+            ticks++;
+        }
+        Assert.InRange(ticks * 0.02f, 2f, 4f);
+        Assert.InRange(race.Body.Velocity.Z, 12f, 16f);
+    }
+
+    [Fact]
+    public void AJumpImpulseOf5000LiftsItAboutTwoMetresAndItLandsOnItsWheels()
+    {
+        using var race = new KartRace();
+        race.Ticks(50);
+        float rest = race.Kart.Transform.Position.Y;
+        race.Body.AddForce(new System.Numerics.Vector3(0f, 5000f, 0f), WobbleTrack.Platform.Physics.ForceMode.Impulse);
+        float top = rest;
+        for (int i = 0; i < 100; i++)
+        {
+            race.Ticks(1);
+            top = Math.Max(top, race.Kart.Transform.Position.Y);
+        }
+        Assert.InRange(top - rest, 1.5f, 2.5f);
+        Assert.True(race.Kart.Transform.Up.Y > 0.95f, "the kart did not land on its wheels");
+
+        race.Ticks(50);
+        Assert.InRange(race.Kart.Transform.Position.Y - rest, -0.05f, 0.05f);
+        Assert.InRange(race.Body.Velocity.Length(), 0f, 0.2f);
+    }
+}
