@@ -13,6 +13,7 @@ public static class HeadlessLoop
     public static void Run(Engine engine, AppOptions options, BenchRecorder? bench)
     {
         var host = new HeadlessHost(engine, options.FrameTime);
+        if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
         double end = options.QuitAfter ?? DefaultPlaySeconds;
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");

@@ -10,6 +10,7 @@ public static class WindowLoop
     public static void Run(Engine engine, AppOptions options, BenchRecorder? bench)
     {
         using var window = new DesktopWindow(engine, InterfaceDrawer.DefaultFontPath, uncapped: bench is not null);
+        if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
         float frameSeconds = 1f / DesktopWindow.TargetFps;

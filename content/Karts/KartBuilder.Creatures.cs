@@ -207,7 +207,7 @@ internal sealed partial class KartBuilder
     private void Face()
     {
         Ellipsoid nose = _frame.Nose;
-        float size = Math.Clamp(MathF.Min(nose.Radii.X, nose.Radii.Y) * 0.16f, 0.04f, 0.07f);
+        float size = Math.Clamp(MathF.Min(nose.Radii.X, nose.Radii.Y) * 0.2f, 0.04f, 0.085f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var (eye, n) = nose.Along(new Vector3(side * 0.34f, 0.26f, 0.9f));
@@ -262,10 +262,10 @@ internal sealed partial class KartBuilder
         for (int i = 0; i < beads; i++)
         {
             float t = i / (beads - 1f);
-            last = new Vector3(0f, 0.55f + 0.42f * t * t, -1.08f - 0.26f * MathF.Sin(t * MathF.PI * 0.5f));
+            last = new Vector3(0f, 0.55f + 0.42f * t * t, -1.08f - 0.2f * MathF.Sin(t * MathF.PI * 0.5f));
             _body.Sphere(0.16f - 0.1f * t, 8, 12, Main, At(last));
         }
-        Fin(last, last + new Vector3(0f, 0.2f, 0.04f), 0.12f, 0.3f, Accent);
+        Fin(last, last + new Vector3(0f, 0.2f, 0.04f), 0.08f, 0.3f, Accent);
     }
 
     private void SharkFin() =>

@@ -454,7 +454,7 @@ internal sealed partial class KartBuilder
             for (int i = 0; i < pieces; i++)
             {
                 float x = -width * 0.5f + (i + 0.5f) * step;
-                _body.Cylinder(0.1f, step, 14, i % 2 == 0 ? Accent : Color.White, At(centre + new Vector3(x, 0f, 0f), TurnZ(90f)));
+                _body.Cylinder(0.1f, step, 10, i % 2 == 0 ? Accent : Color.White, At(centre + new Vector3(x, 0f, 0f), TurnZ(90f)));
             }
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 _body.Sphere(0.1f, 6, 14, Accent, At(centre + new Vector3(side * width * 0.5f, 0f, 0f)));
@@ -481,7 +481,7 @@ internal sealed partial class KartBuilder
             new(1f, 0.95f, 0.3f), new(0.35f, 0.8f, 1f), new(0.5f, 0.95f, 0.45f), Color.White, new(0.7f, 0.45f, 1f), new(1f, 0.55f, 0.2f),
         ];
         Ellipsoid skin = _frame.Skin;
-        const int count = 28;
+        const int count = 24;
         for (int i = 0; i < count; i++)
         {
             // Golden-angle spiral over the upper half, so the sprinkles spread evenly without a random source.

@@ -46,9 +46,9 @@ internal sealed partial class KartBuilder
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             _body.RoundedBox(new Vector3(0.3f, 0.22f, 1.0f), 0.1f, 4, Second, At(new Vector3(side * 0.58f, 0.41f, -0.05f)));
-            _body.RoundedBox(new Vector3(0.04f, 0.17f, 0.3f), 0.018f, 2, Accent, At(new Vector3(side * 0.8f, 0.34f, 1.26f)));
+            _body.RoundedBox(new Vector3(0.04f, 0.17f, 0.22f), 0.018f, 2, Accent, At(new Vector3(side * 0.8f, 0.34f, 1.25f)));
         }
-        _body.RoundedBox(new Vector3(1.64f, 0.05f, 0.26f), 0.02f, 2, Accent, At(new Vector3(0f, 0.29f, 1.26f)));
+        _body.RoundedBox(new Vector3(1.64f, 0.05f, 0.24f), 0.02f, 2, Accent, At(new Vector3(0f, 0.29f, 1.25f)));
         var nose = new Ellipsoid(new Vector3(0f, 0.43f, 0.62f), new Vector3(0.44f, 0.19f, 0.72f));
         var tail = new Ellipsoid(new Vector3(0f, 0.45f, -0.2f), new Vector3(0.45f, 0.15f, 0.93f));
         return new Frame(new Vector3(0f, 0.47f, -0.3f), nose, tail, nose,
@@ -60,7 +60,7 @@ internal sealed partial class KartBuilder
         var shell = new Ellipsoid(new Vector3(0f, 0.5f, -0.02f), new Vector3(0.68f, 0.4f, 1.22f));
         Blob(shell.Centre, shell.Radii, Main, null, 16, 28);
         // A seam round the middle, like a toy's two halves.
-        _body.Torus(1f, 0.045f, 40, 6, Second, At(shell.Centre - new Vector3(0f, 0.04f, 0f), null, new Vector3(0.695f, 1f, 1.235f)));
+        _body.Torus(1f, 0.045f, 40, 6, Darker(Main, 0.22f), At(shell.Centre - new Vector3(0f, 0.04f, 0f), null, new Vector3(0.695f, 1f, 1.235f)));
         return new Frame(new Vector3(0f, 0.6f, -0.3f), shell, shell, shell,
             new Vector3(0f, 0.84f, 0.6f), new Vector3(0f, 0.84f, -0.75f), 0.68f, 0.5f);
     }
@@ -80,10 +80,12 @@ internal sealed partial class KartBuilder
         _body.RoundedBox(new Vector3(1.06f, 0.18f, 0.6f), 0.08f, 4, Main, At(new Vector3(0f, 0.73f, -0.95f)));
         foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
             _body.RoundedBox(new Vector3(1.26f, 0.13f, 0.14f), 0.06f, 4, Chrome, At(new Vector3(0f, 0.38f, end * 1.27f)));
+        // A low windscreen, kept under the steering wheel so the driver's hands still show.
+        _body.RoundedBox(new Vector3(0.9f, 0.14f, 0.04f), 0.018f, 2, Glass, At(new Vector3(0f, 0.9f, 0.4f), TurnX(-25f)));
         foreach (float x in (ReadOnlySpan<float>)[-HalfTrack, HalfTrack])
         {
             foreach (float z in (ReadOnlySpan<float>)[-HalfWheelbase, HalfWheelbase])
-                Mudguard(new Vector3(x, WheelRadius - Lift, z), 0.35f + Lift, 0.3f, Second);
+                Mudguard(new Vector3(x, WheelRadius, z), 0.35f, 0.3f, Second);
         }
         var front = new Ellipsoid(new Vector3(0f, 0.52f, 0f), new Vector3(2.5f, 1.2f, 1.25f));
         var skin = new Ellipsoid(new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 0.36f, 1.28f));

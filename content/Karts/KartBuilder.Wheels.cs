@@ -15,8 +15,8 @@ internal sealed partial class KartBuilder
         var w = new MeshBuilder(800, 3600);
         if (look.Treads)
         {
-            w.Cylinder(WheelRadius - 0.035f, 0.3f, 20, look.Tyre);
-            const int blocks = 12;
+            w.Cylinder(WheelRadius - 0.035f, 0.3f, 14, look.Tyre);
+            const int blocks = 10;
             for (int i = 0; i < blocks; i++)
             {
                 float angle = i * MathF.Tau / blocks;
@@ -27,12 +27,12 @@ internal sealed partial class KartBuilder
         else
         {
             // A fat torus makes a soft toy tyre: outer radius exactly the wheel radius.
-            w.Torus(0.19f, 0.09f, 24, 10, look.Tyre, MeshBuilder.Place(Vector3.Zero, null, new Vector3(1f, 1.45f, 1f)));
+            w.Torus(0.19f, 0.09f, 20, 8, look.Tyre, MeshBuilder.Place(Vector3.Zero, null, new Vector3(1f, 1.45f, 1f)));
         }
         if (look.Whitewall)
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                w.Torus(0.19f, 0.022f, 24, 4, Color.White, MeshBuilder.Place(new Vector3(0f, side * 0.112f, 0f)));
+                w.Torus(0.19f, 0.022f, 20, 3, Color.White, MeshBuilder.Place(new Vector3(0f, side * 0.112f, 0f)));
         }
 
         Color disc = look.Hub switch
@@ -41,7 +41,7 @@ internal sealed partial class KartBuilder
             HubStyle.Flower or HubStyle.Star or HubStyle.Swirl => Color.White,
             _ => look.HubColor,
         };
-        w.Cylinder(0.145f, 2f * HubFace - 0.01f, 18, disc);
+        w.Cylinder(0.145f, 2f * HubFace - 0.01f, 14, disc);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f]) Hub(w, look, side);
         return new MeshBuilder(w.VertexCount).Add(w.Build(name), MeshBuilder.Place(Vector3.Zero, TurnZ(90f))).Build(name);
     }
@@ -59,21 +59,21 @@ internal sealed partial class KartBuilder
                 w.Sphere(0.032f, 4, 8, Color.White, MeshBuilder.Place(new Vector3(0f, y + side * 0.035f, 0f)));
                 break;
             case HubStyle.Spokes:
-                w.Torus(0.125f, 0.02f, 18, 4, hub, MeshBuilder.Place(new Vector3(0f, y, 0f)));
+                w.Torus(0.125f, 0.02f, 16, 4, hub, MeshBuilder.Place(new Vector3(0f, y, 0f)));
                 for (int i = 0; i < 5; i++)
                 {
                     float angle = i * MathF.Tau / 5f;
                     w.Box(new Vector3(0.035f, 0.025f, 0.23f), hub,
                         MeshBuilder.Place(new Vector3(0f, y, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle)));
                 }
-                w.Sphere(0.04f, 4, 8, Chrome, MeshBuilder.Place(new Vector3(0f, y, 0f)));
+                w.Sphere(0.04f, 4, 6, Chrome, MeshBuilder.Place(new Vector3(0f, y, 0f)));
                 break;
             case HubStyle.Flower:
                 for (int i = 0; i < 6; i++)
                 {
                     float angle = i * MathF.Tau / 6f;
                     var at = new Vector3(MathF.Sin(angle) * 0.08f, y, MathF.Cos(angle) * 0.08f);
-                    w.Sphere(0.05f, 4, 8, hub, MeshBuilder.Place(at, null, squashed));
+                    w.Sphere(0.05f, 4, 6, hub, MeshBuilder.Place(at, null, squashed));
                 }
                 w.Sphere(0.045f, 4, 8, new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(new Vector3(0f, y, 0f), null, squashed));
                 break;

@@ -34,7 +34,7 @@ internal static class KartDesigns
         new("Rubber Ducky", KartShape.Dome, Hex("FFD91F"), Hex("FF8A1A"), Hex("FFF08A"),
             new WheelLook(HubStyle.Donut, Hex("2F6FE0"), Hex("FF8A1A")), [DuckHead, DuckTail, Wings]),
         new("Big Stomp", KartShape.Car, Hex("9440F0"), Hex("8CF03A"), Hex("FF7A1A"),
-            new WheelLook(HubStyle.Spokes, Tyre, Hex("8CF03A"), Treads: true), [LiftKit, RollCage, BigStacks, Flames]) { Lift = 0.18f },
+            new WheelLook(HubStyle.Star, Tyre, Hex("8CF03A"), Treads: true), [LiftKit, RollCage, BigStacks, Flames]) { Lift = 0.18f },
         new("Banana Split", KartShape.Banana, Hex("FFE342"), Hex("7A4F26"), Hex("FFF6D6"),
             new WheelLook(HubStyle.Cap, Hex("7A4F26"), Hex("FF8FB0")), [Stem, Peel, Face]),
         new("Puffy Cloud", KartShape.Puff, Hex("FBFCFF"), Hex("A8D4FF"), Hex("FF9FC0"),

@@ -15,6 +15,8 @@ public static class TestTrack
 
     private static readonly float[] JumpsAt = [60f, 120f, 185f];
 
+    private static Mesh? s_scenery;
+
     public static SceneObject Build()
     {
         var level = new SceneObject("Test Track");
@@ -22,15 +24,16 @@ public static class TestTrack
         var road = new Color(0.95f, 0.85f, 0.62f);
         var edge = new Color(1f, 0.45f, 0.5f);
 
-        var ground = Part(level, "Ground", new MeshBuilder().Box(new Vector3(120f, 1f, Length + 80f), grass).Build("Ground"), new Vector3(-20f, -1.5f, Length / 2f));
+        // The ground lies just below the road's top, so the road reads as a strip on the grass.
+        var ground = Part(level, "Ground", new MeshBuilder().Box(new Vector3(120f, 1f, Length + 80f), grass).Build("Ground"), new Vector3(-20f, -0.52f, Length / 2f));
         ground.AddComponent(new BoxCollider { Size = new Vector3(120f, 1f, Length + 80f) });
         ground.Layer = TrackLayers.Road;
         ground.Tag = "Road";
 
         var roadMesh = new MeshBuilder()
             .Box(new Vector3(Width, 1f, Length), road)
-            .Box(new Vector3(0.4f, 1.1f, Length), edge, MeshBuilder.Place(new Vector3(-Width / 2f, 0f, 0f)))
-            .Box(new Vector3(0.4f, 1.1f, Length), edge, MeshBuilder.Place(new Vector3(Width / 2f, 0f, 0f)))
+            .Box(new Vector3(0.4f, 1.15f, Length), edge, MeshBuilder.Place(new Vector3(-Width / 2f, 0f, 0f)))
+            .Box(new Vector3(0.4f, 1.15f, Length), edge, MeshBuilder.Place(new Vector3(Width / 2f, 0f, 0f)))
             .Build("Road");
         var strip = Part(level, "Road", roadMesh, new Vector3(-3f, -0.5f, Length / 2f));
         strip.AddComponent(new BoxCollider { Size = new Vector3(Width, 1f, Length) });
@@ -46,10 +49,35 @@ public static class TestTrack
             jump.Tag = "Road";
         }
 
+        Part(level, "Scenery", s_scenery ??= BuildScenery(), Vector3.Zero);
+
         var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
         flag.Transform.SetParent(level.Transform, keepWorldPose: false);
         flag.Transform.LocalPosition = new Vector3(0f, 0f, FlagZ);
         return level;
+    }
+
+    /// <summary>Trees and flowers beyond the road, where they never hide the karts from the camera.</summary>
+    private static Mesh BuildScenery()
+    {
+        var trunk = new Color(0.6f, 0.4f, 0.25f);
+        Color[] leaves = [new(0.25f, 0.7f, 0.35f), new(0.35f, 0.78f, 0.3f), new(0.2f, 0.62f, 0.4f)];
+        Color[] petals = [new(1f, 0.45f, 0.6f), new(1f, 0.9f, 0.3f), Color.White, new(0.7f, 0.5f, 1f)];
+        var random = new Random(5);
+        var b = new MeshBuilder();
+        for (float z = -20f; z < Length + 30f; z += 9f)
+        {
+            var at = new Vector3(-14f - (float)random.NextDouble() * 10f, 0f, z + (float)random.NextDouble() * 5f);
+            float size = 0.8f + (float)random.NextDouble() * 0.8f;
+            b.Cylinder(0.25f * size, 1.6f * size, 10, trunk, MeshBuilder.Place(at + new Vector3(0f, 0.8f * size, 0f)));
+            b.Sphere(1.4f * size, 10, 16, leaves[(int)(z / 9f + 3) % leaves.Length], MeshBuilder.Place(at + new Vector3(0f, 2.4f * size, 0f)));
+            for (int i = 0; i < 4; i++)
+            {
+                var flower = new Vector3(-10.5f - (float)random.NextDouble() * 6f, 0.08f, z + (float)random.NextDouble() * 9f);
+                b.Sphere(0.15f, 5, 8, petals[(i + (int)z) % petals.Length & 3], MeshBuilder.Place(flower));
+            }
+        }
+        return b.Build("Test Track Scenery");
     }
 
     private static SceneObject Part(SceneObject level, string name, Mesh mesh, Vector3 position)

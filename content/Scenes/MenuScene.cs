@@ -5,7 +5,9 @@ using WobbleTrack.Content.Interface;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Scenes;
+using WobbleTrack.Platform.Tweening;
 
 namespace WobbleTrack.Content.Scenes;
 
@@ -24,5 +26,13 @@ public static class MenuScene
         Ui.Picture(balance.Object, "Star", Ui.Left, new Vector2(18f, 0f), new Vector2(120f, 120f), Pictures.Star);
         int stars = scene.Engine.Preferences.GetInt(SaveKeys.Stars, 0);
         Ui.Label(balance.Object, "Stars", Ui.Right, new Vector2(-30f, 0f), new Vector2(250f, 120f), NumberFormat.N0(stars), 96f, Ui.Gold, HorizontalAlignment.Right);
+
+        // Until the garage and the level wheel exist, play goes straight to a race with the current kart.
+        var play = Ui.RoundButton(canvas, "Play Button", Ui.Bottom, new Vector2(0f, 90f), 300f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
+        Ui.Label(play.Object, "Label", Ui.Bottom, new Vector2(0f, -110f), new Vector2(400f, 100f), "Play!", 80f, Color.White);
+        Tween.Scale(play.Object, 1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
+        var keys = play.Object.AddComponent<ClickOnKey>();
+        keys.key = Key.Enter;
+        play.Clicked += () => scene.Engine.Scenes.Load(SceneNames.Game);
     }
 }

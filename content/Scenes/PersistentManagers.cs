@@ -1,4 +1,7 @@
+using WobbleTrack.Content.Drivers;
+using WobbleTrack.Content.Karts;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Scenes;
 
@@ -15,6 +18,8 @@ public static class PersistentManagers
         var managers = scene.CreateObject(GameManager.ObjectName);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneSelector>();
+        SceneObject[] karts = KartTemplates.All, drivers = DriverTemplates.All;
+        managers.AddComponent(new KartManager { karts = karts, characters = drivers, kart = karts[0], character = drivers[0] });
         return managers;
     }
 }

@@ -9,9 +9,9 @@ namespace WobbleTrack.Platform.Input;
 public sealed class InputState
 {
     private ulong _keysHeld;
-    private ulong _keysDown;
+    private ulong _keysHeldBefore;
     private uint _padHeld;
-    private uint _padDown;
+    private uint _padHeldBefore;
 
     public InputBindings Bindings { get; } = new();
 
@@ -32,17 +32,18 @@ public sealed class InputState
         BackPressed = false;
         PointerWentDown = false;
         PointerWentUp = false;
-        _keysDown = 0;
-        _padDown = 0;
+        _keysHeldBefore = _keysHeld;
+        _padHeldBefore = _padHeld;
     }
 
     public bool IsHeld(Key key) => (_keysHeld & Bit(key)) != 0;
 
-    public bool WentDown(Key key) => (_keysDown & Bit(key)) != 0;
+    /// <summary>Held now and not in the last frame, however many sources reported it this frame.</summary>
+    public bool WentDown(Key key) => (_keysHeld & ~_keysHeldBefore & Bit(key)) != 0;
 
     public bool IsHeld(PadButton button) => (_padHeld & Bit(button)) != 0;
 
-    public bool WentDown(PadButton button) => (_padDown & Bit(button)) != 0;
+    public bool WentDown(PadButton button) => (_padHeld & ~_padHeldBefore & Bit(button)) != 0;
 
     /// <summary>Any key or button bound to the action is held.</summary>
     public bool IsHeld(InputAction action)
@@ -68,18 +69,16 @@ public sealed class InputState
         return false;
     }
 
-    /// <summary>A key's state this frame; going down marks it for this frame only.</summary>
+    /// <summary>A key's state this frame; the last report of the frame counts.</summary>
     public void ReportKey(Key key, bool held)
     {
         ulong bit = Bit(key);
-        if (held && (_keysHeld & bit) == 0) _keysDown |= bit;
         _keysHeld = held ? _keysHeld | bit : _keysHeld & ~bit;
     }
 
     public void ReportButton(PadButton button, bool held)
     {
         uint bit = Bit(button);
-        if (held && (_padHeld & bit) == 0) _padDown |= bit;
         _padHeld = held ? _padHeld | bit : _padHeld & ~bit;
     }
 
