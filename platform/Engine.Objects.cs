@@ -131,8 +131,11 @@ public sealed partial class Engine
         catch (Exception e) { Log.Error($"Building the scene \"{name}\" failed: {e}"); }
 
         scene.IsLive = true;
-        for (int i = 0; i < scene.Roots.Count; i++)
-            scene.Roots[i].RefreshActivity();
+        // NOTE: a snapshot, because creation callbacks move roots away (kept across scenes)
+        // or add new ones (which come to life as they are added).
+        SceneObject[] built = [.. scene.Roots];
+        foreach (SceneObject root in built)
+            if (root.Scene is not null) root.RefreshActivity();
         Scenes.RaiseLoaded(name);
     }
 

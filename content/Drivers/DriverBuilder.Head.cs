@@ -32,7 +32,8 @@ internal sealed partial class DriverBuilder
         {
             if (!Flat) return OnEllipsoid(Centre, Radii, direction);
             Vector3 d = Vector3.Normalize(direction);
-            float reach = Radii.Z / MathF.Max(d.Z, 0.2f);
+            // The screen stands 0.02 m proud of the box; the face goes on the screen.
+            float reach = (Radii.Z + 0.02f) / MathF.Max(d.Z, 0.2f);
             return (Centre + d * reach, Vector3.UnitZ);
         }
     }

@@ -76,7 +76,7 @@ internal sealed partial class KartBuilder
     private void BugFace()
     {
         var (front, _) = _frame.Nose.Front(0f, _frame.Nose.Centre.Y + 0.05f);
-        var head = new Ellipsoid(front + new Vector3(0f, 0f, -0.1f), new Vector3(0.3f, 0.28f, 0.26f));
+        var head = new Ellipsoid(front + new Vector3(0f, 0f, -0.08f), new Vector3(0.3f, 0.28f, 0.24f));
         Blob(head.Centre, head.Radii, Second, null, 12, 18);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -175,19 +175,19 @@ internal sealed partial class KartBuilder
         Limb(_body, tip, tip + new Vector3(0f, 0.15f, 0.03f), 0.045f, Second, 8);
     }
 
-    /// <summary>The back end peeled: creamy fruit showing and three flaps of skin hanging down.</summary>
+    /// <summary>The back end peeled: creamy fruit showing, and three petals of skin curling away from it.</summary>
     private void Peel()
     {
-        var (end, radius) = BananaAt(-1.0f);
-        _body.Sphere(radius * 1.05f, 10, 14, Accent, At(end + new Vector3(0f, 0.03f, -0.03f), null, new Vector3(1.2f, 1f, 1.15f)));
-        var (root, rootRadius) = BananaAt(-0.82f);
-        foreach (float degrees in (ReadOnlySpan<float>)[90f, 215f, 325f])
+        var (end, radius) = BananaAt(-0.98f);
+        Blob(end + new Vector3(0f, 0.02f, -0.04f), new Vector3(radius * 1.15f, radius * 1.1f, radius * 1.3f), Accent, null, 10, 14);
+        var (root, rootRadius) = BananaAt(-0.86f);
+        foreach (float degrees in (ReadOnlySpan<float>)[90f, 210f, 330f])
         {
             float angle = degrees * Degrees;
-            var outward = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-            Vector3 start = root + outward * rootRadius * 1.25f;
-            Vector3 direction = Vector3.Normalize(outward * 0.55f + new Vector3(0f, -0.55f, -0.6f));
-            Blob(start + direction * 0.2f, new Vector3(0.12f, 0.03f, 0.24f), Main, Basis(direction, outward), 6, 12);
+            var outward = new Vector3(MathF.Cos(angle) * 1.3f, MathF.Sin(angle), 0f);
+            Vector3 direction = Vector3.Normalize(outward * 0.75f + new Vector3(0f, 0f, -0.65f));
+            Vector3 start = root + outward * rootRadius;
+            Blob(start + direction * 0.12f, new Vector3(0.1f, 0.025f, 0.15f), Main, Basis(direction, Vector3.Normalize(outward)), 6, 12);
         }
     }
 
@@ -206,16 +206,20 @@ internal sealed partial class KartBuilder
     /// <summary>A happy face on the nose: eyes with shines, a smile and rosy cheeks.</summary>
     private void Face()
     {
+        // Laid out flat round the nose's tip, then dropped onto the nose, so a long nose keeps
+        // the face together at its front.
         Ellipsoid nose = _frame.Nose;
         float size = Math.Clamp(MathF.Min(nose.Radii.X, nose.Radii.Y) * 0.2f, 0.04f, 0.085f);
+        float y = nose.Centre.Y + size * 0.5f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var (eye, n) = nose.Along(new Vector3(side * 0.34f, 0.26f, 0.9f));
+            var (eye, n) = nose.Front(side * size * 2.1f, y + size * 1.2f);
             Eye(_body, eye, n, size);
+            var (cheek, c) = nose.Front(side * size * 3.2f, y - size * 0.4f);
+            Blob(cheek, new Vector3(size * 0.85f, size * 0.55f, size * 0.25f), Cheek, FromTo(Vector3.UnitZ, c), 6, 10);
         }
-        var (mouth, m) = nose.Along(new Vector3(0f, -0.02f, 1f));
+        var (mouth, m) = nose.Front(0f, y - size * 1.1f);
         Smile(_body, mouth, m, size * 2.6f);
-        Cheeks(nose, 0.58f, 0.05f, size * 0.85f);
     }
 
     /// <summary>A row of spikes along the spine, in front of and behind the seat.</summary>

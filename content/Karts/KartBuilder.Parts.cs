@@ -131,7 +131,12 @@ internal sealed partial class KartBuilder
     private void NoseCone()
     {
         Ellipsoid skin = _frame.Skin;
-        Blob(new Vector3(0f, skin.Centre.Y, 0.8f), new Vector3(skin.Radii.X * 1.04f, skin.Radii.Y * 1.04f, 0.58f), Second, null, 14, 22);
+        // A round shoulder over the body's front cap, then a cone to a point: the cone alone
+        // would let the round cap poke through its sides.
+        Blob(new Vector3(0f, skin.Centre.Y, 0.72f), new Vector3(skin.Radii.X * 1.05f, skin.Radii.Y * 1.05f, 0.42f), Second, null, 14, 22);
+        float squash = skin.Radii.X / skin.Radii.Y;
+        _body.Cone(0.31f, 0.46f, 20, Second, At(new Vector3(0f, skin.Centre.Y, 1.17f), TurnX(90f), new Vector3(squash, 1f, 1f)));
+        _body.Sphere(0.05f, 6, 10, Accent, At(new Vector3(0f, skin.Centre.Y, 1.36f)));
         _body.Torus(1f, 0.045f, 28, 6, Accent,
             At(new Vector3(0f, skin.Centre.Y, 0.5f), TurnX(90f), new Vector3(skin.Radii.X * 1.02f, 1f, skin.Radii.Y * 1.02f)));
     }
@@ -315,7 +320,7 @@ internal sealed partial class KartBuilder
         {
             Vector4 bubble = bubbles[i];
             var at = new Vector3(bubble.X, bubble.Y, bubble.Z);
-            _body.Sphere(bubble.W, 8, 12, i % 3 == 1 ? Lighter(Second, 0.55f) : Color.White, At(at));
+            _body.Sphere(bubble.W, 6, 10, i % 3 == 1 ? Lighter(Second, 0.55f) : Color.White, At(at));
             _body.Sphere(bubble.W * 0.25f, 4, 6, Color.White, At(at + new Vector3(0.4f, 0.5f, 0.55f) * bubble.W));
         }
     }
@@ -419,7 +424,7 @@ internal sealed partial class KartBuilder
     /// <summary>A tall exhaust pipe standing up from the bonnet, with a flap on top.</summary>
     private void Stack()
     {
-        var foot = _frame.Hood + new Vector3(0.3f, -0.04f, 0.16f);
+        var foot = _frame.Hood + new Vector3(0.36f, -0.04f, 0.3f);
         const float top = 1.42f;
         _body.Cylinder(0.05f, top - foot.Y, 12, Rubber, At(new Vector3(foot.X, (top + foot.Y) * 0.5f, foot.Z)));
         _body.Cylinder(0.065f, 0.02f, 12, Accent, At(new Vector3(foot.X, top + 0.02f, foot.Z - 0.02f), TurnX(-25f)));
@@ -468,10 +473,10 @@ internal sealed partial class KartBuilder
         const float top = 1.3f;
         _body.Cylinder(0.025f, top - foot.Y, 8, Color.White, At(new Vector3(foot.X, (top + foot.Y) * 0.5f, foot.Z)));
         var centre = new Vector3(foot.X, top, foot.Z);
-        _body.Cylinder(0.22f, 0.07f, 24, Color.White, At(centre, TurnZ(90f)));
+        _body.Cylinder(0.22f, 0.07f, 24, Main, At(centre, TurnZ(90f)));
         ReadOnlySpan<float> rings = [0.185f, 0.125f, 0.065f];
         for (int i = 0; i < rings.Length; i++)
-            _body.Torus(rings[i], 0.028f, 24, 6, i % 2 == 0 ? Accent : Main, At(centre, TurnZ(90f), new Vector3(1f, 1.2f, 1f)));
+            _body.Torus(rings[i], 0.028f, 24, 6, i % 2 == 0 ? Accent : Color.White, At(centre, TurnZ(90f), new Vector3(1f, 1.2f, 1f)));
     }
 
     private void Sprinkles()

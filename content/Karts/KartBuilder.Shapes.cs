@@ -75,7 +75,7 @@ internal sealed partial class KartBuilder
 
     private Frame Car()
     {
-        _body.RoundedBox(new Vector3(1.16f, 0.34f, 2.5f), 0.13f, 6, Main, At(new Vector3(0f, 0.5f, 0f)));
+        _body.RoundedBox(new Vector3(1.16f, 0.34f, 2.5f), 0.13f, 4, Main, At(new Vector3(0f, 0.5f, 0f)));
         _body.RoundedBox(new Vector3(1.06f, 0.2f, 0.85f), 0.09f, 4, Main, At(new Vector3(0f, 0.74f, 0.78f)));
         _body.RoundedBox(new Vector3(1.06f, 0.18f, 0.6f), 0.08f, 4, Main, At(new Vector3(0f, 0.73f, -0.95f)));
         foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
@@ -150,12 +150,12 @@ internal sealed partial class KartBuilder
 
     private Frame Banana()
     {
-        const int beads = 15;
+        const int beads = 23;
         for (int i = 0; i < beads; i++)
         {
             float t = -1f + 2f * i / (beads - 1);
             var (centre, radius) = BananaAt(t);
-            _body.Sphere(radius, 10, 16, Main, At(centre, null, new Vector3(1.3f, 1f, 1f)));
+            _body.Sphere(radius, 8, 16, Main, At(centre, null, new Vector3(1.3f, 1f, 1f)));
         }
         foreach (float end in (ReadOnlySpan<float>)[-1.06f, 1.06f])
         {

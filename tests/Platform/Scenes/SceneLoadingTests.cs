@@ -42,6 +42,18 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void AnObjectKeptAtItsCreationDoesNotMakeTheNextOneMissItsCreation()
+    {
+        var trail = new EventTrail();
+        using var t = new TestEngine().StartIn("S", scene =>
+        {
+            scene.CreateObject("Keeper").AddComponent<FindsOther>().onCreate = c => c.Engine.KeepAcrossScenes(c.Object);
+            scene.CreateObject("Next").AddComponent(new LifecycleProbe { trail = trail, label = "next" });
+        });
+        Assert.Equal(["next.create", "next.enable"], trail.Events);
+    }
+
+    [Fact]
     public void LoadingAnUnknownSceneIsLoggedAndChangesNothing()
     {
         using var t = new TestEngine().StartIn("Here", scene => scene.CreateObject("Thing"));

@@ -1,0 +1,41 @@
+using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Physics;
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.Game.Racing;
+
+/// <summary>The real race scene, entered from the real start-up, one physics tick per frame.</summary>
+public sealed class RaceFixture : IDisposable
+{
+    public RaceFixture(int level = 1)
+    {
+        T = GameRun.Launch();
+        T.Engine.Preferences.SetInt("Level", level);
+        T.Host.FrameSeconds = 0.02f;
+        T.Host.RunFrame();
+        T.Engine.Scenes.Load(SceneNames.Game);
+        T.Host.RunFrame();
+        T.Host.RunFrame();
+        Player = T.Engine.Find(KartInitialization.PlayerKartName)!;
+        Movement = Player.GetComponent<KartMovement>()!;
+        Kart = Movement.kart!;
+        Body = Kart.rb!;
+        Lights = T.Engine.Find("LightCanvas")!.GetComponent<StartLights>()!;
+    }
+
+    public TestEngine T { get; }
+    public SceneObject Player { get; }
+    public KartMovement Movement { get; }
+    public KartController Kart { get; }
+    public RigidBody Body { get; }
+    public StartLights Lights { get; }
+
+    public void Ticks(int count) => T.Host.RunFrames(count);
+
+    /// <summary>Runs until the start lights let the karts go, and stops on that frame.</summary>
+    public void RunToRelease() => Assert.True(T.Host.RunUntil(() => Kart.canMove, 10f), "the karts were never released");
+
+    public void Dispose() => T.Dispose();
+}
