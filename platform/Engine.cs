@@ -110,6 +110,7 @@ public sealed partial class Engine : IDisposable
         _disposed = true;
         DestroyAllIn(ActiveScene);
         DestroyAllIn(KeptScene);
+        _physics?.Dispose();
         Preferences.Dispose();
     }
 }

@@ -244,7 +244,7 @@ internal sealed partial class DriverBuilder
                 case DriverEars.Long:
                 {
                     var foot = c + new Vector3(side * 0.1f, _head.Radii.Y - 0.04f, -0.03f);
-                    var tip = foot + new Vector3(side * 0.07f, 0.34f, -0.04f);
+                    var tip = foot + new Vector3(side * 0.06f, 0.28f, -0.04f);
                     Vector3 along = tip - foot;
                     Vector3 middle = (foot + tip) * 0.5f;
                     _b.Capsule(0.07f, along.Length() + 0.14f, 14, Skin, At(middle, FromTo(Vector3.UnitY, along), new Vector3(1f, 1f, 0.5f)));

@@ -168,12 +168,12 @@ internal sealed partial class DriverBuilder
                 break;
             case DriverHair.Mane:
             {
-                const int tufts = 14;
+                const int tufts = 12;
                 for (int i = 0; i < tufts; i++)
                 {
                     float angle = i * MathF.Tau / tufts;
                     var at = c + new Vector3(MathF.Cos(angle) * (r.X + 0.02f), MathF.Sin(angle) * (r.Y + 0.02f), -0.06f);
-                    _b.Sphere(0.1f, 8, 12, hair, At(at));
+                    _b.Sphere(0.105f, 6, 10, hair, At(at));
                 }
                 Blob(c + new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.3f, 0.18f), hair, null, 10, 16);
                 break;

@@ -24,7 +24,7 @@ internal sealed partial class KartBuilder
             case KartPart.Wings: Wings(); break;
             case KartPart.BatWings: BatWings(); break;
             case KartPart.Stem: Stem(); break;
-            case KartPart.Peel: Peel(); break;
+            case KartPart.Scoops: Scoops(); break;
             case KartPart.Rainbow: Rainbow(); break;
             case KartPart.Face: Face(); break;
             case KartPart.Spikes: Spikes(); break;
@@ -76,7 +76,7 @@ internal sealed partial class KartBuilder
     private void BugFace()
     {
         var (front, _) = _frame.Nose.Front(0f, _frame.Nose.Centre.Y + 0.05f);
-        var head = new Ellipsoid(front + new Vector3(0f, 0f, -0.08f), new Vector3(0.3f, 0.28f, 0.24f));
+        var head = new Ellipsoid(front + new Vector3(0f, 0f, -0.14f), new Vector3(0.3f, 0.28f, 0.24f));
         Blob(head.Centre, head.Radii, Second, null, 12, 18);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -175,20 +175,17 @@ internal sealed partial class KartBuilder
         Limb(_body, tip, tip + new Vector3(0f, 0.15f, 0.03f), 0.045f, Second, 8);
     }
 
-    /// <summary>The back end peeled: creamy fruit showing, and three petals of skin curling away from it.</summary>
-    private void Peel()
+    /// <summary>Three scoops of ice cream behind the driver, with a cherry on top: a banana split.</summary>
+    private void Scoops()
     {
-        var (end, radius) = BananaAt(-0.98f);
-        Blob(end + new Vector3(0f, 0.02f, -0.04f), new Vector3(radius * 1.15f, radius * 1.1f, radius * 1.3f), Accent, null, 10, 14);
-        var (root, rootRadius) = BananaAt(-0.86f);
-        foreach (float degrees in (ReadOnlySpan<float>)[90f, 210f, 330f])
-        {
-            float angle = degrees * Degrees;
-            var outward = new Vector3(MathF.Cos(angle) * 1.3f, MathF.Sin(angle), 0f);
-            Vector3 direction = Vector3.Normalize(outward * 0.75f + new Vector3(0f, 0f, -0.65f));
-            Vector3 start = root + outward * rootRadius;
-            Blob(start + direction * 0.12f, new Vector3(0.1f, 0.025f, 0.15f), Main, Basis(direction, Vector3.Normalize(outward)), 6, 12);
-        }
+        var strawberry = new Color(1f, 0.62f, 0.76f);
+        var deck = new Vector3(0f, BananaAt(-0.62f).Centre.Y + BananaAt(-0.62f).Radius * 0.8f, -0.82f);
+        _body.Sphere(0.16f, 10, 14, Second, At(deck + new Vector3(-0.19f, 0.06f, 0f)));
+        _body.Sphere(0.16f, 10, 14, strawberry, At(deck + new Vector3(0.19f, 0.06f, 0f)));
+        _body.Sphere(0.17f, 10, 14, Accent, At(deck + new Vector3(0f, 0.2f, -0.02f)));
+        var cherry = deck + new Vector3(0f, 0.42f, -0.02f);
+        _body.Sphere(0.065f, 8, 12, new Color(0.9f, 0.1f, 0.18f), At(cherry));
+        Limb(_body, cherry + new Vector3(0f, 0.05f, 0f), cherry + new Vector3(0.04f, 0.16f, -0.03f), 0.01f, new Color(0.35f, 0.6f, 0.2f), 4);
     }
 
     /// <summary>A rainbow arching over the back.</summary>
@@ -296,8 +293,7 @@ internal sealed partial class KartBuilder
         for (int i = 0; i < 5; i++)
         {
             float x = (i - 2f) * 0.06f;
-            float arch = 0.035f - 0.012f * MathF.Abs(i - 2f);
-            var root = mouth + Vector3.Transform(new Vector3(x, 0.045f - 0.015f * MathF.Abs(i - 2f) + arch * 0f, 0.03f), facing);
+            var root = mouth + Vector3.Transform(new Vector3(x, 0.045f - 0.015f * MathF.Abs(i - 2f), 0.03f), facing);
             Spike(_body, root, root + new Vector3(0f, -0.05f, 0.004f), 0.022f, Sclera, 6);
         }
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -306,11 +302,11 @@ internal sealed partial class KartBuilder
             Eye(_body, eye, n, 0.065f);
             for (int g = 0; g < 3; g++)
             {
-                var (gill, gn) = skin.Along(new Vector3(side, 0.05f, 0.36f - g * 0.07f));
+                var (gill, _) = skin.Along(new Vector3(side, 0.05f, 0.36f - g * 0.07f));
                 Limb(_body, gill + new Vector3(0f, -0.06f, 0f), gill + new Vector3(0f, 0.06f, -0.015f), 0.014f, Darker(Main, 0.35f), 6);
             }
         }
-        Cheeks(new Ellipsoid(skin.Centre, skin.Radii), 0.75f, -0.05f, 0.05f);
+        Cheeks(skin, 0.75f, -0.05f, 0.05f);
     }
 
     /// <summary>A panda's face on the front of the bonnet: black eye patches, eyes, nose and smile.</summary>

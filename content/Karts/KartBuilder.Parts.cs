@@ -133,10 +133,10 @@ internal sealed partial class KartBuilder
         Ellipsoid skin = _frame.Skin;
         // A round shoulder over the body's front cap, then a cone to a point: the cone alone
         // would let the round cap poke through its sides.
-        Blob(new Vector3(0f, skin.Centre.Y, 0.72f), new Vector3(skin.Radii.X * 1.05f, skin.Radii.Y * 1.05f, 0.42f), Second, null, 14, 22);
+        Blob(new Vector3(0f, skin.Centre.Y, 0.72f), new Vector3(skin.Radii.X * 1.05f, skin.Radii.Y * 1.05f, 0.45f), Second, null, 14, 22);
         float squash = skin.Radii.X / skin.Radii.Y;
-        _body.Cone(0.31f, 0.46f, 20, Second, At(new Vector3(0f, skin.Centre.Y, 1.17f), TurnX(90f), new Vector3(squash, 1f, 1f)));
-        _body.Sphere(0.05f, 6, 10, Accent, At(new Vector3(0f, skin.Centre.Y, 1.36f)));
+        _body.Cone(0.33f, 0.46f, 20, Second, At(new Vector3(0f, skin.Centre.Y, 1.16f), TurnX(90f), new Vector3(squash, 1f, 1f)));
+        _body.Sphere(0.045f, 6, 10, Accent, At(new Vector3(0f, skin.Centre.Y, 1.34f)));
         _body.Torus(1f, 0.045f, 28, 6, Accent,
             At(new Vector3(0f, skin.Centre.Y, 0.5f), TurnX(90f), new Vector3(skin.Radii.X * 1.02f, 1f, skin.Radii.Y * 1.02f)));
     }
@@ -191,6 +191,7 @@ internal sealed partial class KartBuilder
         _body.RoundedBox(BoxSize, 0.1f, 4, Main, At(BoxCentre));
         _body.RoundedBox(BoxSize + new Vector3(0.03f, -0.5f, 0.03f), 0.04f, 2, Second, At(BoxCentre - new Vector3(0f, 0.14f, 0f)));
         _body.RoundedBox(BoxSize + new Vector3(0.04f, -0.54f, 0.04f), 0.03f, 2, Second, At(new Vector3(0f, BoxTop, BoxCentre.Z)));
+        // Whatever comes after stands on the box's roof rather than on the deck under it.
         _frame = _frame with { Deck = new Vector3(0f, BoxTop + 0.03f, BoxCentre.Z) };
     }
 
@@ -349,7 +350,7 @@ internal sealed partial class KartBuilder
         Blob(head + new Vector3(0f, -0.01f, 0.07f), new Vector3(0.035f, 0.014f, 0.035f), Accent, null, 6, 8);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var (eye, n) = OnEllipsoid(head, new Vector3(0.065f), new Vector3(side * 0.55f, 0.35f, 0.75f));
+            var (eye, _) = OnEllipsoid(head, new Vector3(0.065f), new Vector3(side * 0.55f, 0.35f, 0.75f));
             _body.Sphere(0.014f, 4, 6, Ink, At(eye));
         }
     }

@@ -150,13 +150,7 @@ internal sealed partial class KartBuilder
 
     private Frame Banana()
     {
-        const int beads = 23;
-        for (int i = 0; i < beads; i++)
-        {
-            float t = -1f + 2f * i / (beads - 1);
-            var (centre, radius) = BananaAt(t);
-            _body.Sphere(radius, 8, 16, Main, At(centre, null, new Vector3(1.3f, 1f, 1f)));
-        }
+        Tube(_body, t => BananaAt(2f * t - 1f), 24, 18, 1.3f, Main);
         foreach (float end in (ReadOnlySpan<float>)[-1.06f, 1.06f])
         {
             var (tip, _) = BananaAt(end);

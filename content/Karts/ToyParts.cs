@@ -11,6 +11,8 @@ internal static class ToyParts
 {
     public const float Degrees = MathF.PI / 180f;
 
+    private const float Tau = MathF.PI * 2f;
+
     public static readonly Color Ink = new(0.08f, 0.07f, 0.1f);
     public static readonly Color Shine = new(1f, 1f, 1f);
 
@@ -81,11 +83,11 @@ internal static class ToyParts
     }
 
     /// <summary>A round black eye with a small white shine, bulging out of a surface along <paramref name="normal"/>.</summary>
-    public static void Eye(MeshBuilder b, Vector3 surface, Vector3 normal, float radius, float tall = 1.2f, Color? iris = null)
+    public static void Eye(MeshBuilder b, Vector3 surface, Vector3 normal, float radius, float tall = 1.2f)
     {
         Quaternion facing = FromTo(Vector3.UnitZ, normal);
         Vector3 centre = surface + normal * (radius * 0.2f);
-        b.Sphere(radius, 8, 12, iris ?? Ink, MeshBuilder.Place(centre, facing, new Vector3(1f, tall, 0.7f)));
+        b.Sphere(radius, 8, 12, Ink, MeshBuilder.Place(centre, facing, new Vector3(1f, tall, 0.7f)));
         // The shine sits up and to the eye's outer side, just in front of the eye's surface.
         Vector3 shine = Vector3.Transform(new Vector3(radius * 0.32f, radius * 0.42f * tall, radius * 0.62f), facing);
         b.Sphere(radius * 0.3f, 4, 6, Shine, MeshBuilder.Place(centre + shine));
@@ -130,6 +132,65 @@ internal static class ToyParts
         Arc(b, radius, bar, 205f, 335f, color ?? Ink, MeshBuilder.Place(centre, facing), 12, 6);
     }
 
+    /// <summary>
+    /// A smooth tube along a path (a banana, a tail, a trunk): <paramref name="path"/> gives the
+    /// centre and radius at t from 0 to 1, the cross-section is stretched <paramref name="wide"/>
+    /// times along x, and both ends are closed with flat caps.
+    /// </summary>
+    public static void Tube(MeshBuilder b, Func<float, (Vector3 Centre, float Radius)> path, int rings, int segments, float wide, Color color)
+    {
+        var vertices = new List<Vector3>((rings + 1) * (segments + 1) + 2);
+        var normals = new List<Vector3>(vertices.Capacity);
+        var indices = new List<int>(rings * segments * 6 + segments * 6);
+        for (int i = 0; i <= rings; i++)
+        {
+            float t = (float)i / rings;
+            var (centre, radius) = path(t);
+            Vector3 tangent = Vector3.Normalize(path(Math.Min(t + 0.01f, 1f)).Centre - path(Math.Max(t - 0.01f, 0f)).Centre);
+            Vector3 side = Vector3.Normalize(Vector3.UnitX - tangent * Vector3.Dot(Vector3.UnitX, tangent));
+            Vector3 up = Vector3.Cross(tangent, side);
+            for (int j = 0; j <= segments; j++)
+            {
+                (float sin, float cos) = MathF.SinCos(j * Tau / segments);
+                vertices.Add(centre + side * (cos * radius * wide) + up * (sin * radius));
+                normals.Add(Vector3.Normalize(side * (cos / wide) + up * sin));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+        {
+            for (int j = 0; j < segments; j++)
+            {
+                int a = i * (segments + 1) + j, c = a + segments + 1;
+                indices.AddRange([a, c, a + 1, a + 1, c, c + 1]);
+            }
+        }
+        foreach (int end in (ReadOnlySpan<int>)[0, rings])
+        {
+            var (centre, _) = path((float)end / rings);
+            Vector3 outward = Vector3.Normalize(centre - path(end == 0 ? 0.02f : 0.98f).Centre);
+            int middle = vertices.Count, first = vertices.Count + 1;
+            vertices.Add(centre);
+            normals.Add(outward);
+            for (int j = 0; j <= segments; j++)
+            {
+                vertices.Add(vertices[end * (segments + 1) + j]);
+                normals.Add(outward);
+            }
+            for (int j = 0; j < segments; j++) indices.AddRange([middle, first + j, first + j + 1]);
+        }
+        // NOTE: rather than trust the order above, turn every triangle to face the way its
+        // normals say, so the tube shows its outside whichever way the path runs.
+        for (int k = 0; k < indices.Count; k += 3)
+        {
+            Vector3 p = vertices[indices[k]], q = vertices[indices[k + 1]], r = vertices[indices[k + 2]];
+            Vector3 facing = normals[indices[k]] + normals[indices[k + 1]] + normals[indices[k + 2]];
+            if (Vector3.Dot(Vector3.Cross(q - p, r - p), facing) < 0f) (indices[k + 1], indices[k + 2]) = (indices[k + 2], indices[k + 1]);
+        }
+        var colors = new Color[vertices.Count];
+        Array.Fill(colors, color);
+        b.Add(new Mesh("Tube", vertices.ToArray(), normals.ToArray(), colors, new Vector2[vertices.Count], indices.ToArray()));
+    }
+
     /// <summary>A copy of <paramref name="source"/> with only the triangles whose centre passes <paramref name="keep"/>.</summary>
     public static Mesh Keep(Mesh source, Func<Vector3, bool> keep)
     {
@@ -165,6 +226,4 @@ internal static class ToyParts
     /// <summary>A white sphere with part of it cut away, for shells with an opening (helmets, hats).</summary>
     public static Mesh CutSphere(float radius, int rings, int segments, Func<Vector3, bool> keepDirection) =>
         Keep(new MeshBuilder().Sphere(radius, rings, segments, Color.White).Build("Shell"), c => keepDirection(Vector3.Normalize(c)));
-
-    private const float Tau = MathF.PI * 2f;
 }

@@ -38,6 +38,7 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale;
     internal int QueryStamp;
     internal bool Warned;
+    internal bool LeftOut;
 
     /// <summary>A trigger volume reports overlaps and never pushes.</summary>
     public bool IsTrigger

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -65,7 +66,7 @@ public sealed partial class PhysicsWorld
 
     private static Impact Flip(Impact impact) => impact with { Normal = -impact.Normal, RelativeVelocity = -impact.RelativeVelocity };
 
-    private bool TryOwners(ArbiterKey key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? c1, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? c2)
+    private bool TryOwners(ArbiterKey key, [NotNullWhen(true)] out Collider? c1, [NotNullWhen(true)] out Collider? c2)
     {
         c1 = _shapeOwners.TryGetValue(key.Key1, out Collider? a) ? a : null;
         c2 = _shapeOwners.TryGetValue(key.Key2, out Collider? b) ? b : null;

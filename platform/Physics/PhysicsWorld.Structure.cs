@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
         if (body.Transform.LossyScale != body.BuiltScale) BodyShapeChanged(body);
     }
 
-    /// <summary>Attaches what was enabled, rebuilds what changed and follows what code moved.</summary>
+    /// <summary>Attaches what was enabled and rebuilds what changed, before a step or a query.</summary>
     internal void EnsureStructure()
     {
         if (!_structureDirty) return;
@@ -159,19 +159,27 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            if (c.StaticBody is { } staticBody)
+            if (c.Pending) continue;
+            if (c.Holder is { } holder)
             {
-                if (c.ShapeOutdated) MarkPending(c);
-                else if (PoseStamp(c.Transform, null) != c.SyncedVersion)
-                {
-                    if (c.Transform.LossyScale != c.BuiltScale) MarkPending(c);
-                    else PlaceStatic(c, staticBody);
-                }
+                if (c.Object == holder.Object || PoseStamp(c.Transform, holder.Transform) == c.SyncedVersion) continue;
+                // Moved on its body, or taken off it.
+                if (FindBody(c) == holder) BodyShapeChanged(holder);
+                else MarkPending(c);
             }
-            else if (c.Holder is { } holder && c.Object != holder.Object
-                && PoseStamp(c.Transform, holder.Transform) != c.SyncedVersion)
+            else if (!c.LeftOut)
             {
-                BodyShapeChanged(holder);
+                if (c.ShapeOutdated)
+                {
+                    MarkPending(c);
+                    continue;
+                }
+                int stamp = PoseStamp(c.Transform, null);
+                if (stamp == c.SyncedVersion) continue;
+                // Moved, rescaled or put under a body.
+                if (FindBody(c) is not null || c.Transform.LossyScale != c.BuiltScale) MarkPending(c);
+                else if (c.StaticBody is { } staticBody) PlaceStatic(c, staticBody);
+                else c.SyncedVersion = stamp;
             }
         }
         EnsureStructure();
@@ -188,9 +196,10 @@ public sealed partial class PhysicsWorld
     private void Resolve(Collider c)
     {
         RigidBody? owner = FindBody(c);
-        if (owner is not null && c.StaticOnly)
+        c.LeftOut = owner is not null && c.StaticOnly;
+        if (c.LeftOut)
         {
-            if (!c.Warned) _log.Warning($"{c} is under the body '{owner.Object.Name}', but it can only be static; it is left out.");
+            if (!c.Warned) _log.Warning($"{c} is under the body '{owner!.Object.Name}', but it can only be static; it is left out until enabled again.");
             c.Warned = true;
             DetachShapes(c);
             if (c.Holder is { } old) LeaveBody(c, old);
@@ -212,6 +221,8 @@ public sealed partial class PhysicsWorld
         {
             if (!c.Warned) _log.Warning($"{c} has no RigidBody on its object or above it, so it does nothing.");
             c.Warned = true;
+            c.BuiltScale = c.Transform.LossyScale;
+            c.SyncedVersion = PoseStamp(c.Transform, null);
             return;
         }
         BuildStatic(c);

@@ -20,8 +20,8 @@ namespace WobbleTrack.Platform.Physics;
 /// </para>
 /// <para>
 /// Units: metres, kilograms, seconds; <see cref="AngularVelocity"/> is in radians per second
-/// about the world axes. Drag is ours, not the library's: each tick the velocity is multiplied
-/// by max(0, 1 − drag × 0.02).
+/// about the world axes. Drag: each tick the velocity is multiplied by max(0, 1 − drag × 0.02),
+/// and the same for angular drag.
 /// </para>
 /// </remarks>
 public sealed class RigidBody : Component

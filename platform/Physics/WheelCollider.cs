@@ -25,16 +25,26 @@ namespace WobbleTrack.Platform.Physics;
 /// rolls without slipping and its <see cref="Rpm"/> follows the ground speed.
 /// </para>
 /// <para>
-/// NOTE: the fragile parts. (1) The pushes are impulses that cancel slip outright (Gauss-Seidel
-/// over the wheels, once per sub-step); fewer sub-steps make the grip looser and the springs
-/// stiffer-feeling, more make both settle faster, so retune after changing the sub-step counts.
-/// (2) The weight share assumes the centre of mass lies between the wheels; a centre far off it
-/// tips the rest height away from the target. (3) Grip along and across are limited separately
-/// (a box, not a friction circle), so a wheel can take more than load × grip in total. (4) The
-/// contact point stays where the tick's ray found it during the sub-steps; only the compression
-/// is carried forward, so a very fast kart on a bumpy surface feels the bumps a tick late.
-/// (5) Ground bodies are not pushed back by the wheels. (6) A wheel in the air keeps its spin
-/// (no bearing friction), so game code limits the motor by <see cref="Rpm"/>.
+/// The defaults are tuned for an 800 kg kart on four of these wheels with its centre of mass
+/// 0.1 m below the mounts: 500 rpm is 15.7 m/s, 400 N·m on every wheel reaches it from rest in
+/// about 2.6 s, and an upward impulse of 5000 N·s lifts the kart about 1.9 m.
+/// </para>
+/// <para>
+/// NOTE: the fragile parts. (1) Each push cancels its slip outright, one wheel after another
+/// (the order alternates every sub-step); the sub-step count decides how quickly that settles, so
+/// retune after changing <see cref="ConfigureVehicleSubsteps"/>. (2) The weight share is the
+/// body's weight over its number of wheels: a centre of mass off the middle of the wheels moves
+/// the rest height away from the target. (3) Grip along and across are limited separately (a
+/// box, not a friction circle). (4) Loads differ while a kart pitches (speeding up, braking), and
+/// so does the sideways grip, so a sideways bump turns a kart a little and, with no steering, it
+/// keeps the new heading; a kart holds its line with <see cref="RigidBodyConstraints.FreezeRotationY"/>
+/// (or game code clearing its turn). (5) The damper reads the speed from before each sub-step's
+/// gravity; read after it, the damper itself carries part of the weight and a resting kart sits
+/// a few millimetres above its target position. (6) The contact
+/// point stays where the tick's ray found it during the sub-steps; only the compression is
+/// carried forward, so bumps are felt up to a tick late. (7) Ground bodies are not pushed back by
+/// the wheels. (8) A wheel in the air keeps its spin (no bearing friction), so game code limits
+/// the motor by <see cref="Rpm"/>.
 /// </para>
 /// </remarks>
 public sealed class WheelCollider : Collider
@@ -256,8 +266,8 @@ public sealed class WheelCollider : Collider
         else if (_contact)
         {
             Vector3 p = _point;
-            // Reading the speed after this sub-step's gravity would make the damper fight gravity
-            // itself, and a resting kart would sit below its target position.
+            // Read after this sub-step's gravity, the speed would make the damper carry part of the
+            // weight, and a resting kart would sit above its target position.
             float rate = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity - gravityStep, _up);
             float force = weightShare + _spring * (_compression - _targetPosition * _suspensionDistance) + _damper * rate;
             float push = MathF.Max(force, 0f) * seconds;

@@ -234,6 +234,33 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void ColliderPutUnderABodyJoinsItAndIsLeftBehindWhenTakenOff()
+    {
+        using var scene = new PhysicsScene();
+        SceneObject cart = scene.Engine.CreateObject("Cart", new Vector3(0f, 20f, 0f));
+        var body = cart.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        cart.AddComponent<SphereCollider>();
+        SceneObject crate = scene.Box("Crate", new Vector3(3f, 20f, 0f), Vector3.One);
+        scene.Ticks(1);
+
+        crate.Transform.SetParent(cart.Transform);
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        scene.Seconds(1f);
+        Assert.Same(body, crate.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Equal(5f, crate.Transform.Position.Z, 0.05f);
+        Assert.True(scene.Physics.Raycast(new Vector3(3f, 30f, 5f), -Vector3.UnitY, 20f, PhysicsWorld.AllLayers, out RaycastHit carried));
+
+        crate.Transform.SetParent(null);
+        scene.Seconds(1f);
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Equal(5f, crate.Transform.Position.Z, 0.05f);
+        Assert.True(scene.Physics.Raycast(new Vector3(3f, 30f, 5f), -Vector3.UnitY, 20f, PhysicsWorld.AllLayers, out RaycastHit left));
+        Assert.Equal("Crate", carried.Collider.Object.Name);
+        Assert.Equal("Crate", left.Collider.Object.Name);
+    }
+
+    [Fact]
     public void BodiesStayAwakeUnlessAllowedToSleep()
     {
         using var scene = new PhysicsScene();

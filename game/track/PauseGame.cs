@@ -1,0 +1,105 @@
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Game.Track;
+
+/// <summary>
+/// The race's pause menu: freezes and resumes the race, switches sound and music, leaves for
+/// the menu, and hides the race buttons when the race ends. The back key pauses and resumes.
+/// </summary>
+public sealed class PauseGame : Component
+{
+    public const float OnDecibels = 0f;
+
+    public SceneObject? menu;
+    public bool isPaused;
+    public AudioMixerGroup? mixerSound;
+    public AudioMixerGroup? mixerMusic;
+    public SceneObject?[] settingsButs = new SceneObject?[2];
+    public Texture?[] OnOff = new Texture?[2];
+    public AudioSource? audioSource;
+    public SceneObject?[] HideButs = new SceneObject?[5];
+
+    protected override void OnCreate()
+    {
+        audioSource = GetComponent<AudioSource>();
+        var store = Engine.Preferences;
+        if (!store.ReadFlag(SaveKeys.SoundOn)) ShowLook(0, 1);
+        if (!store.ReadFlag(SaveKeys.MusicOn)) ShowLook(1, 1);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Engine.Input.BackPressed) Pause();
+    }
+
+    public void Pause()
+    {
+        isPaused = !isPaused;
+        Engine.Time.TimeScale = isPaused ? 0f : 1f;
+        SetButtonsActive(!isPaused);
+        menu?.SetActive(isPaused);
+    }
+
+    public void SetSound()
+    {
+        var store = Engine.Preferences;
+        if (store.ReadFlag(SaveKeys.SoundOn))
+        {
+            ShowLook(0, 1);
+            store.WriteFlag(SaveKeys.SoundOn, false);
+            SetMixer(mixerSound, "Sound", AudioMixer.SilentDecibels);
+        }
+        else
+        {
+            audioSource?.Play();
+            store.WriteFlag(SaveKeys.SoundOn, true);
+            ShowLook(0, 0);
+            SetMixer(mixerSound, "Sound", OnDecibels);
+        }
+    }
+
+    public void SetMusic()
+    {
+        var store = Engine.Preferences;
+        bool wasOn = store.ReadFlag(SaveKeys.MusicOn);
+        audioSource?.Play();
+        if (wasOn)
+        {
+            ShowLook(1, 1);
+            store.WriteFlag(SaveKeys.MusicOn, false);
+            SetMixer(mixerMusic, "Music", AudioMixer.SilentDecibels);
+        }
+        else
+        {
+            store.WriteFlag(SaveKeys.MusicOn, true);
+            ShowLook(1, 0);
+            SetMixer(mixerMusic, "Music", OnDecibels);
+        }
+    }
+
+    /// <summary>Leaves the race for the menu; the race's stars are not saved.</summary>
+    public void GoMenu()
+    {
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.Load("Menu");
+    }
+
+    public void HideTheButtons() => SetButtonsActive(false);
+
+    private void SetButtonsActive(bool active)
+    {
+        for (int i = 0; i < HideButs.Length && i < 5; i++) HideButs[i]?.SetActive(active);
+    }
+
+    private void ShowLook(int button, int look)
+    {
+        if (settingsButs[button]?.GetComponent<Image>() is { } image) image.Picture = OnOff[look];
+    }
+
+    private static void SetMixer(AudioMixerGroup? group, string parameter, float decibels) =>
+        group?.Mixer.SetFloat(parameter, decibels);
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.Game.Track;
+
+/// <summary>Spins its object about its own up axis.</summary>
+public sealed class StarRotation : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationSpeed = 50f;
+
+    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, rotationSpeed * Engine.Time.DeltaTime);
+}
