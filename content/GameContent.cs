@@ -14,5 +14,6 @@ public static class GameContent
         engine.Scenes.Register(SceneNames.Game, RaceScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
+        engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
     }
 }

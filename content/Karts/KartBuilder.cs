@@ -10,8 +10,9 @@ namespace WobbleTrack.Content.Karts;
 /// decoration, every part fitted to the anchors the shape reports in its <see cref="Frame"/>.
 /// </summary>
 /// <remarks>
-/// The body shapes are in KartBuilder.Shapes.cs, the decorations in KartBuilder.Parts*.cs, the
-/// wheels in KartBuilder.Wheels.cs and the numbers and letters in KartBuilder.Lettering.cs.
+/// The body shapes are in KartBuilder.Shapes.cs; the decorations in KartBuilder.Parts.cs (machines)
+/// and KartBuilder.Creatures.cs (animals, fruit and friends); the wheels in KartBuilder.Wheels.cs;
+/// the numbers and letters in KartBuilder.Lettering.cs.
 /// NOTE: the wheel layout and the physics box are the same for every kart so that all of them
 /// drive alike; the looks may change, these numbers may not.
 /// </remarks>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using WobbleTrack.Platform.Rendering;
 
@@ -12,6 +13,10 @@ internal static class ToyParts
     public const float Degrees = MathF.PI / 180f;
 
     private const float Tau = MathF.PI * 2f;
+
+    // Arcs are built white and tinted as they are added; smiles and mudguards repeat a lot.
+    // NOTE: shared by every kart and driver, so never edit one in place.
+    private static readonly ConcurrentDictionary<(float Radius, float Thickness, float From, float To, int Segments, int Tube), Mesh> Arcs = new();
 
     public static readonly Color Ink = new(0.08f, 0.07f, 0.1f);
     public static readonly Color Shine = new(1f, 1f, 1f);
@@ -102,16 +107,20 @@ internal static class ToyParts
         Matrix4x4 transform, int segments = 24, int tube = 6)
     {
         float from = fromDegrees * Degrees, to = toDegrees * Degrees;
-        // Enough segments round the whole ring that the kept part keeps its share of them.
-        int ring = Math.Max(segments, (int)MathF.Ceiling(segments * Tau / MathF.Max(to - from, 0.2f)));
-        Mesh torus = new MeshBuilder()
-            .Torus(radius, thickness, ring, tube, Color.White, MeshBuilder.Place(Vector3.Zero, TurnX(90f)))
-            .Build("Arc");
-        Mesh arc = Keep(torus, centroid =>
+        Mesh arc = Arcs.GetOrAdd((radius, thickness, fromDegrees, toDegrees, segments, tube), static key =>
         {
-            float angle = MathF.Atan2(centroid.Y, centroid.X);
-            if (angle < from) angle += Tau;
-            return angle >= from && angle <= to;
+            float from = key.From * Degrees, to = key.To * Degrees;
+            // Enough segments round the whole ring that the kept part keeps its share of them.
+            int ring = Math.Max(key.Segments, (int)MathF.Ceiling(key.Segments * Tau / MathF.Max(to - from, 0.2f)));
+            Mesh torus = new MeshBuilder()
+                .Torus(key.Radius, key.Thickness, ring, key.Tube, Color.White, MeshBuilder.Place(Vector3.Zero, TurnX(90f)))
+                .Build("Arc");
+            return Keep(torus, centroid =>
+            {
+                float angle = MathF.Atan2(centroid.Y, centroid.X);
+                if (angle < from) angle += Tau;
+                return angle >= from && angle <= to;
+            });
         });
         b.Add(arc, transform, color);
         foreach (float end in (ReadOnlySpan<float>)[from, to])

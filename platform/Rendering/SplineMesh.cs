@@ -26,7 +26,7 @@ namespace WobbleTrack.Platform.Rendering;
 /// <para>
 /// <see cref="Rebuild"/> builds at once; changing a setting rebuilds before this frame is drawn.
 /// The mesh is made at creation unless the renderer already shows one, so a clone shares its
-/// template's mesh until it is rebuilt, and then gets its own. A <see cref="MeshCollider"/> on
+/// template's mesh until it is rebuilt, and then gets its own (never editing the template's). A <see cref="MeshCollider"/> on
 /// the object that used the shown mesh follows it to the new one.
 /// </para>
 /// </remarks>
@@ -191,7 +191,14 @@ public sealed class SplineMesh : Component
 
     protected override void OnCreate()
     {
-        if (GetComponent<MeshRenderer>()?.Mesh is null) Rebuild();
+        // Added first and shaped after, a generator has nothing to build yet; its setters ask for the build.
+        if (_controlPoints.Length >= 2 && _profile.Length >= 2 && GetComponent<MeshRenderer>()?.Mesh is null) Rebuild();
+    }
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        // A template changed since its last build hands the pending build on to its clones.
+        _dirty = ((SplineMesh)original)._dirty;
     }
 
     protected override void OnLateFrame()

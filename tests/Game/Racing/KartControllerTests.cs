@@ -139,6 +139,24 @@ public sealed class KartControllerTests
         Assert.Equal(template, computer!.Name);
     }
 
+    [Theory]
+    [InlineData(true, 1, 2f, 5f)]
+    [InlineData(true, 12, 10f, 25f)]
+    [InlineData(false, 3, 0f, 0f)]
+    public void MoveToNewLocShiftsSidewaysAwayFromWhatItTouchesAtMostFiveTimes(bool overlapping, int others, float least, float most)
+    {
+        // Far off the test track, so only the boxes put here are within 10 m.
+        using var race = new KartRace(withLights: false, start: new Vector3(100f, 3f, 5f));
+        for (int i = 0; i < others; i++)
+            race.T.Engine.CreateObject($"Other {i}", new Vector3(99f, 3f, 5f + i * 0.3f)).AddComponent(new BoxCollider());
+        race.Ticks(1);
+        race.Controller.isOverlapping = overlapping;
+        race.Controller.MoveToNewLoc();
+        Vector3 at = race.Kart.Transform.Position;
+        Assert.InRange(at.X - 100f, least, most);
+        Assert.Equal((3f, 5f), (at.Y, at.Z));
+    }
+
     [Fact]
     public void TheSameRaceTwiceGivesTheSamePositions()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
+using WobbleTrack.Platform;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
@@ -24,7 +25,7 @@ public sealed class TrackRig : IDisposable
     private readonly List<PlayCounter> _counters = new();
 
     public TrackRig(Action<Scene>? place = null, Vector3? playerStart = null, float playerYaw = 0f,
-        Vector3? computerStart = null, int? savedStars = null, string sceneName = "Game")
+        Vector3? computerStart = null, float computerYaw = 0f, int? savedStars = null, string sceneName = "Game")
     {
         T = new TestEngine();
         if (savedStars is { } stars) T.Engine.Preferences.SetInt("Stars", stars);
@@ -47,7 +48,7 @@ public sealed class TrackRig : IDisposable
             {
                 var computer = scene.CreateObject("Computer Kart 1");
                 // The same template as the player's: only the player's mark tells them apart.
-                Computer = scene.Engine.Clone(KartTemplates.Get(0), at, Quaternion.Identity, computer.Transform)
+                Computer = scene.Engine.Clone(KartTemplates.Get(0), at, Rotations.FromEuler(0f, computerYaw, 0f), computer.Transform)
                     .GetComponent<KartController>()!;
             }
             place?.Invoke(scene);
