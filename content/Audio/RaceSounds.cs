@@ -12,6 +12,7 @@ public static class RaceSounds
     private static AudioClip? s_skid;
     private static AudioClip? s_bump;
     private static AudioClip? s_engine;
+    private static AudioClip? s_click;
 
     /// <summary>Four countdown beeps; the start lights play the last three, the final one higher for "go!".</summary>
     public static AudioClip[] Beeps => s_beeps ??=
@@ -28,6 +29,9 @@ public static class RaceSounds
     public static AudioClip Skid => s_skid ??= SoundRecipes.Whoosh(0.6);
 
     public static AudioClip Bump => s_bump ??= SoundRecipes.Bump();
+
+    /// <summary>The soft pop of a menu switch.</summary>
+    public static AudioClip Click => s_click ??= SoundRecipes.Pop();
 
     /// <summary>A seamless engine loop, pitched up and down while driving.</summary>
     public static AudioClip Engine => s_engine ??= SoundRecipes.EngineLoop();

@@ -11,6 +11,8 @@ public static class Pictures
     private static ImageTexture? s_up;
     private static ImageTexture? s_pause;
     private static ImageTexture? s_horn;
+    private static ImageTexture? s_switchOn;
+    private static ImageTexture? s_switchOff;
 
     /// <summary>A plump golden five-point star with a soft edge and a highlight, 128 pixels square.</summary>
     public static ImageTexture Star => s_star ??= MakeStar(128);
@@ -34,6 +36,33 @@ public static class Pictures
         float bell = MathF.Max(MathF.Abs(y) - (0.12f + 0.5f * Math.Clamp((x + 0.3f) / 1.0f, 0f, 1f)), MathF.Abs(x - 0.2f) - 0.5f);
         return MathF.Min(bulb, bell);
     });
+
+    /// <summary>A toggle switch that is on: a green pill with its knob to the right.</summary>
+    public static ImageTexture SwitchOn => s_switchOn ??= Switch("Switch On", new Color(0.3f, 0.8f, 0.35f), knobRight: true);
+
+    /// <summary>A toggle switch that is off: a grey pill with its knob to the left.</summary>
+    public static ImageTexture SwitchOff => s_switchOff ??= Switch("Switch Off", new Color(0.7f, 0.7f, 0.75f), knobRight: false);
+
+    private static ImageTexture Switch(string name, Color track, bool knobRight)
+    {
+        const int width = 192, height = 96;
+        var picture = new ImageTexture(name, width, height);
+        float knobX = knobRight ? width - height / 2f : height / 2f;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float pill = RoundedBox(px - width / 2f, py - height / 2f, width / 2f - 2f, height / 2f - 2f, height / 2f - 2f);
+                float knob = MathF.Sqrt((px - knobX) * (px - knobX) + (py - height / 2f) * (py - height / 2f)) - (height / 2f - 12f);
+                float pillAlpha = Math.Clamp(0.5f - pill, 0f, 1f);
+                if (pillAlpha <= 0f) continue;
+                float knobAlpha = Math.Clamp(0.5f - knob, 0f, 1f);
+                picture.SetPixel(x, y, Color.Lerp(track, Color.White, knobAlpha).WithAlpha(pillAlpha));
+            }
+        }
+        return picture;
+    }
 
     /// <summary>
     /// A white icon from a distance function in unit coordinates (−1..1, y up; negative inside),

@@ -4,6 +4,7 @@ using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Racing;
+using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Effects;
@@ -38,7 +39,7 @@ public static class RaceScene
         sun.Transform.LocalEulerAngles = new Vector3(55f, -60f, 0f);
         sun.AddComponent<SunLight>();
 
-        BuildRaceScreen(scene, out Button accelerate, out Button reverse, out Button jump, out Button hornButton);
+        BuildRaceScreen(scene, out Button accelerate, out Button reverse, out Button jump, out Button hornButton, out Button pauseButton);
 
         var player = scene.CreateObject(KartInitialization.PlayerKartName, PlayerStart);
         player.Tag = "Player";
@@ -60,6 +61,7 @@ public static class RaceScene
         reverse.Released += movement.Stop;
         jump.Pressed += movement.Jump;
         hornButton.Pressed += horn.PlayHorn;
+        BuildPauseMenu(scene, pauseButton);
 
         for (int i = 0; i < ComputerStarts.Length; i++)
         {
@@ -83,7 +85,7 @@ public static class RaceScene
         cameraObject.AddComponent(new CameraFollowPlayer { playerKart = player });
     }
 
-    private static void BuildRaceScreen(Scene scene, out Button accelerate, out Button reverse, out Button jump, out Button horn)
+    private static void BuildRaceScreen(Scene scene, out Button accelerate, out Button reverse, out Button jump, out Button horn, out Button pause)
     {
         var canvas = Ui.Canvas(scene, "GameplayCanvas");
         // The order of the children is read by the race: the ninth is the loading indicator.
@@ -91,7 +93,7 @@ public static class RaceScene
         accelerate = Ui.RoundButton(canvas, "Accelerate Button", Ui.BottomRight, new Vector2(-60f, 60f), 280f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
         jump = Ui.RoundButton(canvas, "Jump Button", Ui.BottomRight, new Vector2(-380f, 50f), 230f, new Color(1f, 0.6f, 0.2f), Pictures.ArrowUp);
         horn = Ui.RoundButton(canvas, "Horn Button", Ui.BottomLeft, new Vector2(330f, 50f), 180f, new Color(1f, 0.45f, 0.6f), Pictures.Horn);
-        Ui.RoundButton(canvas, "Pause Button", Ui.TopRight, new Vector2(-40f, -40f), 150f, new Color(0.6f, 0.45f, 1f), Pictures.Pause);
+        pause = Ui.RoundButton(canvas, "Pause Button", Ui.TopRight, new Vector2(-40f, -40f), 150f, new Color(0.6f, 0.45f, 1f), Pictures.Pause);
 
         var stars = Ui.Panel(canvas, "Stars Panel", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(360f, 140f), new Color(1f, 1f, 1f, 0.85f), 70f);
         Ui.Picture(stars.Object, "Star", Ui.Left, new Vector2(15f, 0f), new Vector2(115f, 115f), Pictures.Star);
@@ -100,6 +102,59 @@ public static class RaceScene
         Ui.Element(canvas, "Message", Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 160f));
         Ui.Element(canvas, "Effects", Ui.Center, Vector2.Zero, new Vector2(1920f, 1080f));
         BuildLoading(canvas);
+    }
+
+    /// <summary>
+    /// The pause menu, on its own canvas (tagged "PauseBut"): a panel over the race with resume,
+    /// back to the menu, and the sound and music switches.
+    /// </summary>
+    private static void BuildPauseMenu(Scene scene, Button pauseButton)
+    {
+        SceneObject raceScreen = pauseButton.Transform.Parent!.Object;
+        var raceButtons = new SceneObject?[5];
+        for (int i = 0; i < 5; i++) raceButtons[i] = raceScreen.Transform.GetChild(i).Object;
+
+        var canvas = Ui.Canvas(scene, "PauseCanvas", sortOrder: 10);
+        Image shade = Ui.FullScreen(canvas, "Pause Panel", new Color(0.2f, 0.15f, 0.4f, 0.55f));
+        SceneObject panel = shade.Object;
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1100f, 760f), new Color(1f, 0.97f, 0.9f), 80f);
+        Ui.Label(card.Object, "Title", Ui.Top, new Vector2(0f, -40f), new Vector2(900f, 160f), "Paused", 130f, Ui.Gold);
+
+        Button resume = Ui.RoundButton(card.Object, "Resume", Ui.Center, new Vector2(-170f, 40f), 240f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
+        Button home = Ui.RoundButton(card.Object, "Menu", Ui.Center, new Vector2(170f, 40f), 240f, new Color(1f, 0.55f, 0.3f), Pictures.ArrowLeft);
+
+        Image sound = SwitchRow(card.Object, "Sound Switch", "Sound", new Vector2(-250f, -230f));
+        Image music = SwitchRow(card.Object, "Music Switch", "Music", new Vector2(250f, -230f));
+
+        // Not on the pause button: the race buttons are hidden while paused, and the menu must
+        // still hear the back key.
+        canvas.Tag = "PauseBut";
+        canvas.AddComponent(new AudioSource { Clip = RaceSounds.Click });
+        var pause = canvas.AddComponent(new PauseGame
+        {
+            menu = panel,
+            mixerSound = scene.Engine.Audio.Sound,
+            mixerMusic = scene.Engine.Audio.Music,
+            settingsButs = [sound.Object, music.Object],
+            OnOff = [Pictures.SwitchOn, Pictures.SwitchOff],
+            HideButs = raceButtons,
+        });
+        panel.SetActive(false);
+
+        pauseButton.Clicked += pause.Pause;
+        resume.Clicked += pause.Pause;
+        home.Clicked += pause.GoMenu;
+        sound.GetComponent<Button>()!.Clicked += pause.SetSound;
+        music.GetComponent<Button>()!.Clicked += pause.SetMusic;
+    }
+
+    private static Image SwitchRow(SceneObject parent, string name, string text, Vector2 position)
+    {
+        Ui.Label(parent, $"{text} Label", Ui.Center, position + new Vector2(0f, 90f), new Vector2(400f, 100f), text, 70f, Color.White);
+        Image toggle = Ui.Picture(parent, name, Ui.Center, position, new Vector2(240f, 120f), Pictures.SwitchOn);
+        toggle.CatchesTouches = true;
+        toggle.Object.AddComponent<Button>();
+        return toggle;
     }
 
     private static void BuildLoading(SceneObject canvas)
