@@ -12,6 +12,7 @@ public static class GameContent
         engine.Scenes.Register(SceneNames.Launch, LaunchScene.Build);
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
         engine.Scenes.Register(SceneNames.Game, RaceScene.Build);
+        engine.Scenes.Register(SceneNames.BalloonStars, BalloonStarsScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);

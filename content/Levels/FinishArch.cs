@@ -1,6 +1,11 @@
 using System.Numerics;
 using WobbleTrack.Content.Decor;
+using WobbleTrack.Content.Audio.Synthesis;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
+using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Content.Levels;
@@ -17,7 +22,22 @@ public static class FinishArch
         var renderer = line.AddComponent<MeshRenderer>();
         renderer.Mesh = s_mesh ??= BuildMesh();
         renderer.SharedMaterial = Meadow.Toy;
+        // The volume spans the road from the ground up, under the banner.
+        line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-3f, -7.5f, 0f), Size = new Vector3(13f, 5f, 1.5f) });
+        line.AddComponent(new AudioSource { Clip = SoundRecipes.Fanfare() });
+        line.AddComponent(new FinishLine { particles = [Celebration(ParticleKind.Confetti, 0f), Celebration(ParticleKind.Fireworks, 6f)] });
         return line;
+    }
+
+    /// <summary>An effect the finish line clones beside the road, about the banner's height.</summary>
+    private static SceneObject Celebration(ParticleKind kind, float height)
+    {
+        var effect = new SceneObject($"Finish {kind}");
+        var holder = new SceneObject("Burst");
+        holder.Transform.SetParent(effect.Transform, keepWorldPose: false);
+        holder.Transform.LocalPosition = new Vector3(-3f, 1f + height, 4f);
+        holder.AddComponent(new ParticleEffect { Kind = kind, Duration = 2.5f, Scale = 1.5f });
+        return effect;
     }
 
     private static Mesh BuildMesh()

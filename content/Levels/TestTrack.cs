@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Content.Decor;
+using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Rendering;
@@ -50,6 +51,15 @@ public static class TestTrack
         }
 
         Part(level, "Scenery", s_scenery ??= BuildScenery(), Vector3.Zero);
+
+        for (float z = 50f; z < FlagZ; z += 50f)
+        {
+            var checkpoint = new SceneObject($"Checkpoint {z}");
+            checkpoint.Transform.SetParent(level.Transform, keepWorldPose: false);
+            checkpoint.Transform.LocalPosition = new Vector3(-3f, 1f, z);
+            checkpoint.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Width, 4f, 1f) });
+            checkpoint.AddComponent<CheckpointObject>();
+        }
 
         var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
         flag.Transform.SetParent(level.Transform, keepWorldPose: false);

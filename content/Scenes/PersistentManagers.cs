@@ -20,6 +20,7 @@ public static class PersistentManagers
         managers.AddComponent<SceneSelector>();
         SceneObject[] karts = KartTemplates.All, drivers = DriverTemplates.All;
         managers.AddComponent(new KartManager { karts = karts, characters = drivers, kart = karts[0], character = drivers[0] });
+        managers.AddComponent<FinishLineManager>();
         return managers;
     }
 }

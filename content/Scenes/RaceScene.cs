@@ -97,7 +97,8 @@ public static class RaceScene
 
         var stars = Ui.Panel(canvas, "Stars Panel", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(360f, 140f), new Color(1f, 1f, 1f, 0.85f), 70f);
         Ui.Picture(stars.Object, "Star", Ui.Left, new Vector2(15f, 0f), new Vector2(115f, 115f), Pictures.Star);
-        Ui.Label(stars.Object, "Count", Ui.Right, new Vector2(-30f, 0f), new Vector2(200f, 120f), "0", 90f, Ui.Gold, HorizontalAlignment.Right);
+        TextLabel count = Ui.Label(stars.Object, "Count", Ui.Right, new Vector2(-30f, 0f), new Vector2(200f, 120f), "0", 90f, Ui.Gold, HorizontalAlignment.Right);
+        canvas.AddComponent(new ScoreManager { counter = count });
 
         Ui.Element(canvas, "Message", Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 160f));
         Ui.Element(canvas, "Effects", Ui.Center, Vector2.Zero, new Vector2(1920f, 1080f));

@@ -49,7 +49,7 @@ public sealed class CollectStars : Component
         // An empty name means no player's kart was found, not a kart whose object has no name.
         if (playerKart.Length == 0 || other.Object.Name != playerKart) return;
 
-
+        Available = false;
         manager?.UpdateStarScore();
         if (FX is not null) Clone(FX, Transform.Position, Quaternion.Identity);
         audioSource?.Play();

@@ -43,7 +43,7 @@ public sealed class NitroTriggerTests
         float speedBefore = 0f;
         rig.TicksUntil(() =>
         {
-            if (kart.Transform.ChildCount > 0 && FireOn(kart) is not null) return true;
+            if (FireOn(kart) is not null) return true;
             speedBefore = kart.rb!.Velocity.Z;
             return false;
         }, 10f, "the kart reaching the pad");

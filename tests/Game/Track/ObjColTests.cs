@@ -68,7 +68,7 @@ public sealed class ObjColTests
                 crate = box.AddComponent(new RigidBody { Mass = 5f });
             }
         });
-        var contacts = rig.Listen(cone.GetComponent<AudioSource>()!);
+        PlayCounter knock = rig.Listen(cone.GetComponent<AudioSource>()!);
         var hits = cone.Object.AddComponent<HitProbe>();
         if (hitter == Hitter.KartWithoutTrigger) rig.DrivePlayer();
         rig.Ticks(200);
@@ -77,7 +77,7 @@ public sealed class ObjColTests
         Assert.Contains(hitterName, hits.Names);
         Assert.True(cone.rigidBody!.IsKinematic);
         Assert.Equal(new Vector3(0f, 0.5f, 20f), cone.Transform.Position);
-        Assert.Equal(0, contacts.Starts);
+        Assert.Equal(0, knock.Starts);
     }
 
     [Fact]

@@ -13,14 +13,14 @@ public sealed class RotateYTests
     [InlineData(0f, 355f, 0f, 0f)]
     [InlineData(20f, 40f, 10f, 0f)]
     [InlineData(0f, 0f, 0f, 30f)]
-    public void AnObjectTurnsAboutTheWorldUpOneDegreeASecond(float x, float y, float z, float parentYaw)
+    public void AnObjectTurnsAboutTheWorldUpOneDegreeASecondUnderATiltedParentToo(float x, float y, float z, float parentTilt)
     {
         using var t = new TestEngine();
         SceneObject obj = null!;
         t.StartIn("Menu", scene =>
         {
             var parent = scene.CreateObject("Turntable");
-            parent.Transform.Rotation = Rotations.FromEuler(0f, parentYaw, 0f);
+            parent.Transform.Rotation = Rotations.FromEuler(parentTilt, 30f, 0f);
             obj = new SceneObject("Sign");
             obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
             obj.Transform.EulerAngles = new Vector3(x, y, z);

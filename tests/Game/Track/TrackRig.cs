@@ -24,12 +24,11 @@ public sealed class TrackRig : IDisposable
 
     private readonly List<PlayCounter> _counters = new();
 
-    public TrackRig(Action<Scene>? place = null, Vector3? playerStart = null, float playerYaw = 0f,
-        Vector3? computerStart = null, float computerYaw = 0f, int? savedStars = null, string sceneName = "Game")
+    public TrackRig(Action<Scene>? place = null, Vector3? computerStart = null, float computerYaw = 0f, int? savedStars = null)
     {
         T = new TestEngine();
         if (savedStars is { } stars) T.Engine.Preferences.SetInt("Stars", stars);
-        T.StartIn(sceneName, scene =>
+        T.StartIn("Game", scene =>
         {
             KartRig.BuildRoad(scene.Engine);
             var canvas = scene.CreateObject("GameplayCanvas");
@@ -41,7 +40,7 @@ public sealed class TrackRig : IDisposable
             var player = scene.CreateObject("PlayerKart");
             player.Tag = "Player";
             Movement = player.AddComponent<KartMovement>();
-            Player = scene.Engine.Clone(KartTemplates.Get(0), playerStart ?? PlayerStart, Rotations.FromEuler(0f, playerYaw, 0f), player.Transform)
+            Player = scene.Engine.Clone(KartTemplates.Get(0), PlayerStart, Quaternion.Identity, player.Transform)
                 .GetComponent<KartController>()!;
 
             if (computerStart is { } at)

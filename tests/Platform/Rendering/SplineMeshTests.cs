@@ -151,6 +151,22 @@ public sealed class SplineMeshTests
         Assert.Same(original, template.GetComponent<MeshCollider>()!.Mesh);
     }
 
+    [Fact]
+    public void ACloneOfATemplateChangedSinceItsLastBuildShowsTheChange()
+    {
+        using var t = Scene();
+        var template = new SceneObject("Rail");
+        var spline = template.AddComponent<SplineMesh>();
+        spline.ControlPoints = [new(0f, 0f, 0f), new(0f, 0f, 10f)];
+        spline.Rebuild();
+        spline.SetControlPoint(1, new Vector3(0f, 0f, 25f));
+
+        SceneObject copy = t.Engine.Clone(template, Vector3.Zero, Quaternion.Identity);
+        t.Host.RunFrame();
+        Assert.Equal(25f, Shown(copy.GetComponent<SplineMesh>()!).BoundsMax.Z, 4);
+        Assert.Equal(10f, Shown(spline).BoundsMax.Z, 4);
+    }
+
     public static TheoryData<Vector3[], Vector2[]> TooFewPoints => new()
     {
         { [new(0f, 0f, 0f)], Road },
