@@ -61,6 +61,15 @@ public static class TestTrack
             checkpoint.AddComponent<CheckpointObject>();
         }
 
+        // Stars in little arcs along the player's lane, and some over the jumps.
+        for (float z = 13f; z < FlagZ - 10f; z += 14f)
+        {
+            bool overJump = Array.Exists(JumpsAt, j => z > j && z < j + 16f);
+            SceneObject star = StarPrize.Create();
+            star.Transform.SetParent(level.Transform, keepWorldPose: false);
+            star.Transform.LocalPosition = new Vector3(0f, overJump ? 3.2f : 1.1f, z);
+        }
+
         var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
         flag.Transform.SetParent(level.Transform, keepWorldPose: false);
         flag.Transform.LocalPosition = new Vector3(0f, 0f, FlagZ);
