@@ -25,6 +25,7 @@ public sealed class FinishLineTests
         Assert.True(race.T.Host.RunUntil(() => race.T.Engine.Scenes.ActiveSceneName == "BalloonStars", 10f));
         Assert.InRange(race.T.Engine.Time.Time - crossed, fanfare - 0.05, fanfare + 0.1);
         Assert.Equal(1, race.T.Engine.Preferences.GetInt("BalloonStars", 9));
+        Assert.InRange(race.T.Engine.Preferences.GetInt("Stars", 0), 2, 1000);
         Assert.Equal(0, race.T.Engine.Preferences.GetInt("GrabberMenu", 9));
     }
 
