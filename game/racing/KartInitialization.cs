@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 
 namespace WobbleTrack.Game.Racing;
@@ -34,7 +35,8 @@ public sealed class KartInitialization : Component
                 Engine.Log.Error("The kart manager has no current kart.");
                 return;
             }
-            Clone(chosen, Transform);
+            SceneObject kart = Clone(chosen, Transform);
+            if (canSpawnStars) kart.AddComponent<SpawnObject>();
             driver = manager.character;
         }
         else

@@ -58,6 +58,21 @@ public sealed class RaceSetupTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyAPlayerKartAskedToSpawnStarsGetsASpawner(bool canSpawnStars)
+    {
+        SceneObject? player = null;
+        var (t, _) = WithManager(1, scene =>
+        {
+            player = scene.CreateObject("PlayerKart");
+            player.AddComponent(new KartInitialization { canSpawnStars = canSpawnStars });
+        });
+        using var _ = t;
+        Assert.Equal(canSpawnStars, player!.Transform.GetChild(0).Object.GetComponent<WobbleTrack.Game.Track.SpawnObject>() is not null);
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(11)]
     public void AComputerKartDrawsItsKartAndThenItsDriver(int seed)
