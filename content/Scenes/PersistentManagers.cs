@@ -1,7 +1,10 @@
+using WobbleTrack.Content.Audio.Music;
 using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
+using WobbleTrack.Game.Track;
+using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Scenes;
 
@@ -21,6 +24,9 @@ public static class PersistentManagers
         SceneObject[] karts = KartTemplates.All, drivers = DriverTemplates.All;
         managers.AddComponent(new KartManager { karts = karts, characters = drivers, kart = karts[0], character = drivers[0] });
         managers.AddComponent<FinishLineManager>();
+        // The playlist plays clip after clip, so its source must not loop.
+        managers.AddComponent(new AudioSource { OutputGroup = scene.Engine.Audio.Music, Loop = false, Volume = 0.8f });
+        managers.AddComponent(new MusicManager { music = GameMusic.Playlist });
         return managers;
     }
 }

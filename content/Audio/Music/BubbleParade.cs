@@ -17,7 +17,6 @@ internal static class BubbleParade
     {
         Sections = { ["Intro"] = 4, ["A"] = 8, ["B"] = 8, ["Ending"] = 4 },
         Form = ["Intro", "A", "B", "A", "Ending"],
-        Peak = 0.7f,
         Parts =
         {
             new MusicPart("Bells", new Glockenspiel { RingSeconds = 0.22 }, stepBeats: 1.0)
@@ -38,7 +37,7 @@ internal static class BubbleParade
                 ["B"] = MusicSheet.OverChords(". x x", $"{Bb} {Bb} {F} {F} {C} {C} {F} {F} {Bb} {Bb} {F} {F} {G} {G} {C} {C}"),
                 ["Ending"] = MusicSheet.OverChords(". x x", $"{F} {F} {Bb} {Bb} {C} {C}") + $" {F} - - - - -",
             },
-            new MusicPart("Tuba", new BassSynth { Bite = 0.15f }, stepBeats: 1.0)
+            new MusicPart("Tuba", new BassSynth { Bite = 0.15f, SustainLevel = 0f, HalfLifeSeconds = 0.35 }, stepBeats: 1.0)
             {
                 Volume = 0.8f,
                 Pan = -0.15f,

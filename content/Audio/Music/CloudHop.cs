@@ -19,7 +19,8 @@ internal static class CloudHop
     {
         Sections = { ["Intro"] = 2, ["A"] = 8, ["B"] = 8, ["Ending"] = 2 },
         Form = ["Intro", "A", "B", "A", "Ending"],
-        Peak = 0.65f,
+        // The held pad makes it denser than the others; a lower peak keeps it as loud as they are.
+        Peak = 0.6f,
         Parts =
         {
             new MusicPart("Tune", new PluckLead { Brightness = 5f, HalfLifeSeconds = 0.2, SustainLevel = 0.25f, ReleaseSeconds = 0.15 }, stepBeats: 0.5)
@@ -31,7 +32,7 @@ internal static class CloudHop
                     + "E5 - G5 - C6 - B5 - | A5 - F#5 - A5 - D6 - | C6 - B5 - A5 - E5 - | F#5 - - - A5 - - -",
                 ["Ending"] = "E5 - G5 - A5 - F#5 - | G5 - - - - - - -",
             },
-            new MusicPart("Pad", new SoftPad(), stepBeats: 2.0)
+            new MusicPart("Pad", new SoftPad { Envelope = new Adsr(0.25, 0.5, 0.7f, 1.0) }, stepBeats: 2.0)
             {
                 Volume = 0.6f,
                 Pan = 0.2f,
@@ -40,7 +41,7 @@ internal static class CloudHop
                 ["B"] = MusicSheet.OverChords("x", $"{C} - {D} - {Bm} - {Em} - {C} - {D} - {Am} - {D} -"),
                 ["Ending"] = MusicSheet.OverChords("x", $"{C} {D} {G} -"),
             },
-            new MusicPart("Bass", new BassSynth { HalfLifeSeconds = 0.4, SustainLevel = 0.5f, ReleaseSeconds = 0.12 }, stepBeats: 1.0)
+            new MusicPart("Bass", new BassSynth { HalfLifeSeconds = 0.5, SustainLevel = 0.25f, ReleaseSeconds = 0.12 }, stepBeats: 1.0)
             {
                 Volume = 0.7f,
                 ["Intro"] = "G2 - - . | D3 - - .",

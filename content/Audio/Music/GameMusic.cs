@@ -17,18 +17,27 @@ public static class GameMusic
     public static AudioClip[] Playlist => s_playlist ??= Render();
 
     /// <summary>
-    /// Renders every piece afresh; mistakes in a score are reported in <paramref name="log"/>.
-    /// The pieces are independent, so they render side by side and the wait is that of the longest.
+    /// Renders every piece afresh, side by side, so the wait is about that of the longest.
+    /// Mistakes in a score are reported in <paramref name="log"/>, piece by piece in playing order.
     /// </summary>
     public static AudioClip[] Render(Log? log = null)
     {
         var clips = new AudioClip[Pieces.Length];
-        var songs = new Synthesis.Song[Pieces.Length];
-        for (int i = 0; i < Pieces.Length; i++)
-            songs[i] = Pieces[i]().ToSong(log);
-        // NOTE: the log is not thread-safe, so only the rendering, which logs nothing for songs that
-        // ToSong built, runs in parallel.
-        Parallel.For(0, songs.Length, i => clips[i] = songs[i].Render());
+        var lines = new List<LogLine>[Pieces.Length];
+        Parallel.For(0, Pieces.Length, i =>
+        {
+            // NOTE: a Log's sinks are not thread-safe, so each piece reports into its own list
+            // and the lines are passed on once every piece is done.
+            lines[i] = new List<LogLine>();
+            var own = new Log();
+            own.Attach(lines[i].Add);
+            clips[i] = Pieces[i]().ToSong(own).Render(log: own);
+        });
+        foreach (List<LogLine> piece in lines)
+        {
+            foreach (LogLine line in piece)
+                log?.Write(line.Level, line.Text);
+        }
         return clips;
     }
 }

@@ -7,12 +7,16 @@ namespace WobbleTrack.Content.Audio.Music;
 /// place in the mix, and its line in each section it plays in, written in <see cref="NotePattern"/>
 /// steps: <c>part["A"] = "C5 E5 G5 - | ..."</c>.
 /// </summary>
-internal sealed class MusicPart
+public sealed class MusicPart
 {
     private readonly Dictionary<string, string> _lines = new();
 
     public MusicPart(string name, IInstrument instrument, double stepBeats)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(instrument);
+        if (!(stepBeats is > 0.0 and <= 64.0))
+            throw new ArgumentOutOfRangeException(nameof(stepBeats), stepBeats, $"Part '{name}': a step is more than 0 and at most 64 beats long.");
         Name = name;
         Instrument = instrument;
         StepBeats = stepBeats;

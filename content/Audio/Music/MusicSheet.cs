@@ -9,10 +9,12 @@ namespace WobbleTrack.Content.Audio.Music;
 /// and parts with a line per section. A line shorter than its section repeats to fill it (a drum
 /// bar); a part with no line for a section rests through it.
 /// </summary>
-internal sealed class MusicSheet
+public sealed class MusicSheet
 {
+    /// <remarks>The tempo and bar are checked when <see cref="ToSong"/> makes the song.</remarks>
     public MusicSheet(string name, double beatsPerMinute, int beatsPerBar = 4)
     {
+        ArgumentNullException.ThrowIfNull(name);
         Name = name;
         BeatsPerMinute = beatsPerMinute;
         BeatsPerBar = beatsPerBar;

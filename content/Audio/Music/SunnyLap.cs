@@ -16,9 +16,8 @@ internal static class SunnyLap
 
     public static MusicSheet Sheet() => new("Sunny Lap", beatsPerMinute: 140)
     {
-        Sections = { ["Intro"] = 4, ["A"] = 8, ["B"] = 8, ["Ending"] = 4 },
+        Sections = { ["Intro"] = 4, ["A"] = 8, ["B"] = 8, ["Ending"] = 5 },
         Form = ["Intro", "A", "B", "A", "Ending"],
-        Peak = 0.7f,
         Parts =
         {
             new MusicPart("Tune", new ToyPiano(), stepBeats: 0.5)
@@ -28,7 +27,7 @@ internal static class SunnyLap
                     + "E5 - E5 F5 G5 - E5 - | D5 - D5 E5 F5 - D5 - | C5 - E5 - D5 - B4 - | C5 - - - . . G4 -",
                 ["B"] = "A5 - A5 - G5 - F5 - | E5 - G5 - - - . . | A5 - A5 - G5 - F5 - | D5 - G5 - - - . . | "
                     + "C6 - B5 - A5 - E5 - | B5 - G5 - E5 - G5 - | A5 - G5 - F5 - E5 - | D5 - E5 - F5 - G5 -",
-                ["Ending"] = "E5 - E5 F5 G5 - E5 - | F5 - A5 - C6 - A5 - | G5 - F5 - D5 - B4 - | C5+E5+G5+C6 - - - - - - -",
+                ["Ending"] = "E5 - E5 F5 G5 - E5 - | F5 - A5 - C6 - A5 - | G5 - F5 - D5 - B4 - | C5+E5+G5+C6 - - - - - - - | - - - - - - - -",
             },
             new MusicPart("Stabs", new PluckLead { Brightness = 4f, SustainLevel = 0.15f }, stepBeats: 0.5)
             {
@@ -37,9 +36,9 @@ internal static class SunnyLap
                 ["Intro"] = MusicSheet.OverChords(". x . x . x . x", $"{C} {F} {G} {G}"),
                 ["A"] = MusicSheet.OverChords(". x . x", $"{C} {C} {G} {G} {Am} {Am} {G} {G} {C} {C} {G} {G} {F} {G} {C} {C}"),
                 ["B"] = MusicSheet.OverChords(". x . x", $"{F} {F} {C} {C} {F} {F} {G} {G} {Am} {Am} {Em} {Em} {F} {F} {G} {G}"),
-                ["Ending"] = MusicSheet.OverChords(". x . x . x . x", $"{C} {F} {G}") + $" {C} - - - - - - -",
+                ["Ending"] = MusicSheet.OverChords(". x . x . x . x", $"{C} {F} {G}") + $" {C} - - - - - - - . . . . . . . .",
             },
-            new MusicPart("Bass", new BassSynth(), stepBeats: 0.5)
+            new MusicPart("Bass", new BassSynth { SustainLevel = 0f, HalfLifeSeconds = 0.3 }, stepBeats: 0.5)
             {
                 Volume = 0.8f,
                 ["Intro"] = "C3 . G2 . C3 . G2 . | F2 . C3 . F2 . C3 . | G2 . D3 . G2 . D3 . | G2 . D3 . G2 . B2 .",
@@ -47,7 +46,7 @@ internal static class SunnyLap
                     + "C3 . G2 . C3 . G2 . | G2 . D3 . G2 . D3 . | F2 . C3 . G2 . D3 . | C3 . G2 . C3 . G2 .",
                 ["B"] = "F2 . C3 . F2 . C3 . | C3 . G2 . C3 . G2 . | F2 . C3 . F2 . C3 . | G2 . D3 . G2 . D3 . | "
                     + "A2 . E3 . A2 . E3 . | E2 . B2 . E2 . B2 . | F2 . C3 . F2 . C3 . | G2 . D3 . G2 . B2 .",
-                ["Ending"] = "C3 . G2 . C3 . G2 . | F2 . C3 . F2 . C3 . | G2 . D3 . G2 . B2 . | C3 - - - - - - -",
+                ["Ending"] = "C3 . G2 . C3 . G2 . | F2 . C3 . F2 . C3 . | G2 . D3 . G2 . B2 . | C3 - - - - - - - | - - - - - - - -",
             },
             new MusicPart("Kick", new KickDrum(), stepBeats: 1.0)
             {
@@ -55,7 +54,7 @@ internal static class SunnyLap
                 ["Intro"] = "x . x . | x . x . | x . x . | x . x x",
                 ["A"] = "x . x .",
                 ["B"] = "x . x .",
-                ["Ending"] = MusicSheet.Bars("x . x .", 3) + " | x . . .",
+                ["Ending"] = MusicSheet.Bars("x . x .", 3) + " | x . . . | . . . .",
             },
             new MusicPart("Clap", new HandClap(), stepBeats: 1.0)
             {
@@ -63,7 +62,7 @@ internal static class SunnyLap
                 ["Intro"] = ". . . . | . . . . | . x . x | . x . x",
                 ["A"] = ". x . x",
                 ["B"] = ". x . x",
-                ["Ending"] = MusicSheet.Bars(". x . x", 3) + " | . . . .",
+                ["Ending"] = MusicSheet.Bars(". x . x", 3) + " | . . . . | . . . .",
             },
             new MusicPart("Hats", new HiHat(), stepBeats: 0.5)
             {
@@ -71,7 +70,7 @@ internal static class SunnyLap
                 Pan = -0.3f,
                 ["A"] = ". x . x . x . x",
                 ["B"] = "x x x x x x x x",
-                ["Ending"] = MusicSheet.Bars(". x . x . x . x", 3) + " | . . . . . . . .",
+                ["Ending"] = MusicSheet.Bars(". x . x . x . x", 3) + " | " + MusicSheet.Bars(". . . . . . . .", 2),
             },
             new MusicPart("Fill", new SnareDrum(), stepBeats: 0.5)
             {
@@ -85,7 +84,7 @@ internal static class SunnyLap
                 Pan = 0.3f,
                 ["A"] = "x . . . . . . .",
                 ["B"] = "x . . . . . . .",
-                ["Ending"] = ". . . x",
+                ["Ending"] = ". . . x .",
             },
         },
     };
