@@ -26,11 +26,23 @@ internal sealed class RaylibInput : IInputSource
         (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
     ];
 
+    private bool _releaseNextFrame;
+
     public void Poll(InputState input)
     {
         int height = Raylib.GetScreenHeight();
         Vector2 mouse = Raylib.GetMousePosition();
-        input.ReportPointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A click shorter than a frame went down and up between two polls: hold it for this
+        // frame and let it go in the next, so a quick tap still presses a button.
+        bool pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_releaseNextFrame) pointerHeld = false;
+        _releaseNextFrame = false;
+        if (!pointerHeld && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pointerHeld = true;
+            _releaseNextFrame = true;
+        }
+        input.ReportPointer(new Vector2(mouse.X, height - mouse.Y), pointerHeld);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) input.ReportBack();
 
         foreach (var (key, raylib) in Keys)
