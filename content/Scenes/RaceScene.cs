@@ -3,6 +3,7 @@ using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
@@ -26,15 +27,12 @@ public static class RaceScene
 
     public static readonly Vector3[] ComputerStarts = [new(-2.6f, 0.35f, 10f), new(-5.2f, 0.35f, 6f), new(-7.6f, 0.35f, 11f)];
 
-    private static SceneObject? s_level;
     private static SceneObject? s_finish;
     private static SceneObject? s_smoke;
     private static SceneObject? s_lights;
 
     public static void Build(Scene scene)
     {
-        scene.Lighting.FogStart = 70f;
-        scene.Lighting.FogEnd = 260f;
         var sun = scene.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(55f, -60f, 0f);
         sun.AddComponent<SunLight>();
@@ -70,9 +68,9 @@ public static class RaceScene
             computer.AddComponent(new KartAI { playerKart = player.Transform });
         }
 
-        var levels = new SceneObject[20];
-        Array.Fill(levels, s_level ??= TestTrack.Build());
-        scene.CreateObject("Level").AddComponent(new LevelManager { levels = levels, finishline = s_finish ??= FinishArch.Build() });
+        int saved = scene.Engine.Preferences.GetInt(SaveKeys.Level, 0);
+        if ((uint)saved < LevelCatalog.Count) LevelCatalog.ApplyLighting(saved, scene.Lighting);
+        scene.CreateObject("Level").AddComponent(new LevelManager { levels = LevelCatalog.Templates, finishline = s_finish ??= FinishArch.Build() });
 
         var lights = scene.CreateObject("LightCanvas");
         lights.AddComponent<AudioSource>();

@@ -1,0 +1,167 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Content.Levels;
+
+public static partial class LevelBuilder
+{
+    /// <summary>Scenery runs this far along z, enough for the longest track and the view past its end.</summary>
+    private const float SceneryLength = 400f;
+
+    private static readonly Mesh?[] s_scenery = new Mesh?[4];
+    private static readonly Mesh?[] s_props = new Mesh?[4];
+    private static Mesh? s_boostMesh;
+    private static Mesh? s_ballMesh;
+    private static SceneObject? s_fire;
+    private static SceneObject? s_splash;
+    private static SceneObject? s_burst;
+
+    private static Mesh Scenery(SceneryKind kind) => s_scenery[(int)kind] ??= BuildScenery(kind);
+
+    /// <summary>Everything tall stands at x &lt; -12, beyond the road, where it never hides a kart from the camera.</summary>
+    private static Mesh BuildScenery(SceneryKind kind)
+    {
+        var random = new Random(5 + (int)kind);
+        var b = new MeshBuilder();
+        for (float z = -30f; z < SceneryLength; z += 9f)
+        {
+            var at = new Vector3(-14f - (float)random.NextDouble() * 12f, 0f, z + (float)random.NextDouble() * 5f);
+            float size = 0.8f + (float)random.NextDouble() * 0.8f;
+            int n = (int)((z + 30f) / 9f);
+            switch (kind)
+            {
+                case SceneryKind.TreesAndFlowers: Tree(b, at, size, n); break;
+                case SceneryKind.PalmsAndShells: Palm(b, at, size, n); break;
+                case SceneryKind.PinesAndSnowmen: if (n % 3 == 2) Snowman(b, at, size); else Pine(b, at, size); break;
+                default: if (n % 2 == 0) Lollipop(b, at, size, n); else Cane(b, at, size); break;
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                var low = new Vector3(-10.5f - (float)random.NextDouble() * 6f, 0.08f, z + (float)random.NextDouble() * 9f);
+                Trinket(b, kind, low, n + i);
+            }
+        }
+        return b.Build($"{kind} Scenery");
+    }
+
+    private static void Tree(MeshBuilder b, Vector3 at, float size, int n)
+    {
+        Color[] leaves = [new(0.25f, 0.7f, 0.35f), new(0.35f, 0.78f, 0.3f), new(0.2f, 0.62f, 0.4f)];
+        b.Cylinder(0.25f * size, 1.6f * size, 10, new Color(0.6f, 0.4f, 0.25f), MeshBuilder.Place(at + new Vector3(0f, 0.8f * size, 0f)));
+        b.Sphere(1.4f * size, 10, 16, leaves[n % leaves.Length], MeshBuilder.Place(at + new Vector3(0f, 2.4f * size, 0f)));
+    }
+
+    private static void Palm(MeshBuilder b, Vector3 at, float size, int n)
+    {
+        var bark = new Color(0.75f, 0.55f, 0.35f);
+        for (int i = 0; i < 5; i++)
+            b.Cylinder((0.3f - i * 0.03f) * size, 0.7f * size, 8, i % 2 == 0 ? bark : new Color(0.65f, 0.47f, 0.3f), MeshBuilder.Place(at + new Vector3(i * 0.08f * size, (0.35f + i * 0.65f) * size, 0f)));
+        Vector3 crown = at + new Vector3(0.4f * size, 3.4f * size, 0f);
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = i * MathF.Tau / 6f + n;
+            var leaf = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.2f);
+            b.Cone(0.5f * size, 2.2f * size, 6, new Color(0.2f, 0.72f, 0.3f), MeshBuilder.Place(crown, leaf, new Vector3(1f, 1f, 0.3f)));
+        }
+        b.Sphere(0.25f * size, 6, 8, new Color(0.5f, 0.32f, 0.2f), MeshBuilder.Place(crown + new Vector3(0f, -0.3f, 0.3f)));
+    }
+
+    private static void Pine(MeshBuilder b, Vector3 at, float size)
+    {
+        b.Cylinder(0.22f * size, 0.8f * size, 8, new Color(0.55f, 0.38f, 0.25f), MeshBuilder.Place(at + new Vector3(0f, 0.4f * size, 0f)));
+        for (int i = 0; i < 3; i++)
+        {
+            float y = (0.8f + i * 0.9f) * size, r = (1.5f - i * 0.4f) * size;
+            b.Cone(r, 1.4f * size, 12, new Color(0.15f, 0.55f, 0.4f), MeshBuilder.Place(at + new Vector3(0f, y, 0f)));
+            b.Cone(r * 0.55f, 0.6f * size, 12, Color.White, MeshBuilder.Place(at + new Vector3(0f, y + 0.8f * size, 0f)));
+        }
+    }
+
+    private static void Snowman(MeshBuilder b, Vector3 at, float size)
+    {
+        b.Sphere(0.8f * size, 10, 14, Color.White, MeshBuilder.Place(at + new Vector3(0f, 0.7f * size, 0f)));
+        b.Sphere(0.55f * size, 10, 14, Color.White, MeshBuilder.Place(at + new Vector3(0f, 1.8f * size, 0f)));
+        b.Sphere(0.38f * size, 10, 14, Color.White, MeshBuilder.Place(at + new Vector3(0f, 2.55f * size, 0f)));
+        // The nose points at the road, so the camera sees it.
+        b.Cone(0.08f * size, 0.4f * size, 8, new Color(1f, 0.55f, 0.15f), MeshBuilder.Place(at + new Vector3(0.35f * size, 2.55f * size, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)));
+        b.Cylinder(0.3f * size, 0.35f * size, 10, new Color(0.9f, 0.2f, 0.25f), MeshBuilder.Place(at + new Vector3(0f, 2.95f * size, 0f)));
+    }
+
+    private static void Lollipop(MeshBuilder b, Vector3 at, float size, int n)
+    {
+        Color[] sweets = [new(1f, 0.35f, 0.55f), new(0.5f, 0.85f, 1f), new(1f, 0.85f, 0.3f), new(0.65f, 0.45f, 1f)];
+        b.Cylinder(0.1f * size, 2.6f * size, 8, Color.White, MeshBuilder.Place(at + new Vector3(0f, 1.3f * size, 0f)));
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        b.Cylinder(1.1f * size, 0.3f * size, 20, sweets[n % sweets.Length], MeshBuilder.Place(at + new Vector3(0f, 3.3f * size, 0f), facing));
+        b.Torus(0.8f * size, 0.12f * size, 20, 8, Color.White, MeshBuilder.Place(at + new Vector3(0.16f * size, 3.3f * size, 0f), facing));
+    }
+
+    private static void Cane(MeshBuilder b, Vector3 at, float size)
+    {
+        var red = new Color(0.95f, 0.2f, 0.25f);
+        for (int i = 0; i < 8; i++)
+            b.Cylinder(0.18f * size, 0.4f * size, 10, i % 2 == 0 ? red : Color.White, MeshBuilder.Place(at + new Vector3(0f, (0.2f + i * 0.4f) * size, 0f)));
+        for (int i = 0; i < 5; i++)
+        {
+            float angle = i / 4f * MathF.PI;
+            var p = new Vector3(0f, 3.2f * size + MathF.Sin(angle) * 0.5f * size, (0.5f - MathF.Cos(angle) * 0.5f) * size);
+            b.Sphere(0.2f * size, 6, 8, i % 2 == 0 ? Color.White : red, MeshBuilder.Place(at + p));
+        }
+    }
+
+    /// <summary>Little things on the ground: they may stand near the road, being low.</summary>
+    private static void Trinket(MeshBuilder b, SceneryKind kind, Vector3 at, int n)
+    {
+        Color[] colors = kind switch
+        {
+            SceneryKind.TreesAndFlowers => [new(1f, 0.45f, 0.6f), new(1f, 0.9f, 0.3f), Color.White, new(0.7f, 0.5f, 1f)],
+            SceneryKind.PalmsAndShells => [new(1f, 0.75f, 0.7f), new(1f, 0.95f, 0.85f), new(1f, 0.6f, 0.45f)],
+            SceneryKind.PinesAndSnowmen => [Color.White, new(0.85f, 0.92f, 1f)],
+            _ => [new(1f, 0.4f, 0.6f), new(0.5f, 0.9f, 0.6f), new(1f, 0.9f, 0.4f), new(0.6f, 0.7f, 1f)],
+        };
+        var squash = kind == SceneryKind.PalmsAndShells ? new Vector3(1.4f, 0.5f, 1f) : Vector3.One;
+        b.Sphere(kind == SceneryKind.PinesAndSnowmen ? 0.35f : 0.17f, 5, 8, colors[n % colors.Length], MeshBuilder.Place(at, null, squash));
+    }
+
+    /// <summary>The knock-over prop of a world: a flower pot, a sand bucket, a snowball, a gumdrop.</summary>
+    private static Mesh PropMesh(SceneryKind kind) => s_props[(int)kind] ??= kind switch
+    {
+        SceneryKind.TreesAndFlowers => new MeshBuilder()
+            .Cylinder(0.4f, 0.7f, 12, new Color(0.9f, 0.5f, 0.3f), MeshBuilder.Place(new Vector3(0f, -0.15f, 0f)))
+            .Sphere(0.3f, 8, 10, new Color(1f, 0.45f, 0.6f), MeshBuilder.Place(new Vector3(0f, 0.35f, 0f)))
+            .Build("Flower Pot"),
+        SceneryKind.PalmsAndShells => new MeshBuilder()
+            .Cylinder(0.4f, 0.9f, 12, new Color(0.2f, 0.6f, 1f))
+            .Torus(0.3f, 0.05f, 12, 6, new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(new Vector3(0f, 0.5f, 0f)))
+            .Build("Sand Bucket"),
+        SceneryKind.PinesAndSnowmen => new MeshBuilder().Sphere(0.5f, 10, 14, Color.White).Build("Snowball"),
+        _ => new MeshBuilder().Sphere(0.5f, 10, 14, new Color(0.5f, 0.9f, 0.5f), MeshBuilder.Place(Vector3.Zero, null, new Vector3(1f, 0.9f, 1f))).Build("Gumdrop"),
+    };
+
+    private static Mesh BoostMesh()
+    {
+        var b = new MeshBuilder().Box(new Vector3(2.6f, 0.06f, 3f), new Color(0.3f, 0.4f, 1f));
+        for (int i = 0; i < 3; i++)
+        {
+            // Chevrons pointing along +z.
+            var p = new Vector3(0f, 0.05f, -1f + i * 0.9f);
+            b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(-0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
+            b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f)));
+        }
+        return b.Build("Boost Pad");
+    }
+
+    private static Mesh BallMesh()
+    {
+        Color[] stripes = [new(1f, 0.3f, 0.3f), Color.White, new(0.3f, 0.6f, 1f), new(1f, 0.9f, 0.3f)];
+        var b = new MeshBuilder();
+        for (int i = 0; i < 4; i++)
+        {
+            // Four nested bands read as a striped ball from any side.
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 4f);
+            b.Sphere(0.8f - i * 0.002f, 10, 16, stripes[i], MeshBuilder.Place(Vector3.Zero, turn, new Vector3(1f - i * 0.22f, 1f, 1f)));
+        }
+        return b.Build("Beach Ball");
+    }
+}

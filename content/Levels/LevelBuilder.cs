@@ -1,0 +1,310 @@
+using System.Numerics;
+using WobbleTrack.Content.Audio;
+using WobbleTrack.Content.Decor;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Game.Track;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
+using WobbleTrack.Platform.Physics;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Content.Levels;
+
+/// <summary>
+/// Turns a <see cref="LevelDesign"/> into a detached level template: road strips with their
+/// ground, the pieces, checkpoints, stars along the player's lane and the finish flag.
+/// </summary>
+public static partial class LevelBuilder
+{
+    /// <summary>The road's centre line; the player's lane is x = 0, the computer karts run beside it.</summary>
+    public const float RoadX = -3f;
+
+    public const float RoadWidth = 12f;
+
+    /// <summary>The floor of a gap's pit, in metres below the road's top.</summary>
+    public const float PitDepth = 0.8f;
+
+    public const float CheckpointSpacing = 50f;
+    public const float StarSpacing = 14f;
+
+    /// <summary>A star on the flat rides this high above the road, where the kart's body sweeps through it.</summary>
+    public const float StarHeight = 1.1f;
+
+    private const float GroundWidth = 120f;
+    private const float KerbHeight = 0.3f;
+    private const float GroundX = -20f;
+    private const float ArcLength = 12f;
+
+    private static readonly Vector3 s_propAt = new(-6f, 0f, 0f);
+
+    public static SceneObject Build(LevelDesign design, WorldTheme world)
+    {
+        var level = new SceneObject(design.Name);
+        var profile = new RoadProfile(design);
+        BuildRoad(level, design, world);
+        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, piece, world);
+        BuildCheckpoints(level, design, profile);
+        BuildStars(level, design, profile);
+        Part(level, "Scenery", Scenery(world.Scenery), Vector3.Zero);
+
+        var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
+        Attach(level, flag, new Vector3(0f, 0f, design.FlagZ));
+        return level;
+    }
+
+    /// <summary>The road in strips between the gaps, each on its own ground, and a pit under every gap.</summary>
+    private static void BuildRoad(SceneObject level, LevelDesign design, WorldTheme world)
+    {
+        float from = 0f;
+        int index = 0;
+        foreach (TrackPiece piece in design.Pieces)
+        {
+            if (piece.Kind != TrackPieceKind.Gap) continue;
+            float pitStart = piece.Z + TrackPiece.RampLength;
+            Strip(level, world, index++, from, pitStart, from == 0f ? -40f : from, pitStart);
+            Pit(level, world, pitStart, piece.EndZ);
+            from = piece.EndZ;
+        }
+        Strip(level, world, index, from, design.Length, from == 0f ? -40f : from, design.Length + 40f);
+
+        // Low kerbs mark the road's edges; karts keep their lane themselves, and anything taller
+        // would hide their wheels from the camera beside the track.
+        // NOTE: one piece along the whole track, reaching down into the pits: a kerb that
+        // stopped at a gap would leave an end face for a kart sliding along it to stick on.
+        float length = design.Length;
+        var kerbSize = new Vector3(0.5f, KerbHeight + PitDepth + 0.1f, length);
+        Mesh kerb = new MeshBuilder().RoundedBox(kerbSize, 0.2f, 2, world.Edge).Build("Kerb");
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var rail = Part(level, side < 0f ? "Far Kerb" : "Near Kerb", kerb, new Vector3(RoadX + side * (RoadWidth / 2f + 0.25f), (KerbHeight - PitDepth - 0.1f) / 2f, length / 2f));
+            rail.AddComponent(new BoxCollider { Size = kerbSize });
+        }
+    }
+
+    private static void Strip(SceneObject level, WorldTheme world, int index, float from, float to, float groundFrom, float groundTo)
+    {
+        float length = to - from, groundLength = groundTo - groundFrom;
+        var groundSize = new Vector3(GroundWidth, 1f, groundLength);
+        // The ground lies just below the road's top, so the road reads as a strip on it.
+        var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
+        Solid(ground, new BoxCollider { Size = groundSize });
+
+        var roadMesh = new MeshBuilder()
+            .Box(new Vector3(RoadWidth, 1f, length), world.Road)
+            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
+            .Build("Road");
+        var road = Part(level, $"Road {index}", roadMesh, new Vector3(RoadX, -0.5f, (from + to) / 2f));
+        Solid(road, new BoxCollider { Size = new Vector3(RoadWidth, 1f, length) });
+    }
+
+    /// <summary>A shallow pit with a slope out of it, so a kart that falls short drives on.</summary>
+    private static void Pit(SceneObject level, WorldTheme world, float from, float to)
+    {
+        float length = to - from;
+        var size = new Vector3(GroundWidth, 1f, length);
+        var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(GroundX, -PitDepth - 0.5f, (from + to) / 2f));
+        Solid(floor, new BoxCollider { Size = size });
+
+        // As wide as the ground: a kart that strays beside the road still climbs out.
+        Mesh slope = new MeshBuilder().Ramp(GroundWidth, PitDepth, length, world.Road).Build("Pit Slope");
+        var climb = Part(level, $"Pit Slope at {from}", slope, new Vector3(GroundX, -PitDepth, from));
+        Solid(climb, new MeshCollider { Mesh = slope });
+    }
+
+    private static void BuildPiece(SceneObject level, TrackPiece piece, WorldTheme world)
+    {
+        switch (piece.Kind)
+        {
+            case TrackPieceKind.Jump:
+            case TrackPieceKind.Gap:
+                Ramp(level, $"{piece.Kind} at {piece.Z}", piece.Z, piece.Height, world.Ramp, down: false);
+                break;
+            case TrackPieceKind.Bridge:
+                Bridge(level, piece, world);
+                break;
+            case TrackPieceKind.Boost:
+                BoostPad(level, piece.Z);
+                break;
+            case TrackPieceKind.Water:
+                Water(level, piece.Z, piece.Size);
+                break;
+            case TrackPieceKind.Props:
+                PropGroup(level, piece.Z, world);
+                break;
+            case TrackPieceKind.Ball:
+                Ball(level, piece.Z);
+                break;
+            case TrackPieceKind.Boxes:
+                Boxes(level, piece.Z, world);
+                break;
+            case TrackPieceKind.Platform:
+                Lift(level, piece.Z, world);
+                break;
+        }
+    }
+
+    private static void Ramp(SceneObject level, string name, float z, float height, Color color, bool down)
+    {
+        Mesh mesh = new MeshBuilder().Ramp(RoadWidth, height, TrackPiece.RampLength, color).Build("Ramp");
+        // A ramp down is a ramp up turned round, standing at the foot of its slope.
+        var ramp = Part(level, name, mesh, new Vector3(RoadX, 0f, down ? z + TrackPiece.RampLength : z));
+        if (down) ramp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Solid(ramp, new MeshCollider { Mesh = mesh });
+    }
+
+    private static void Bridge(SceneObject level, TrackPiece piece, WorldTheme world)
+    {
+        float deckStart = piece.Z + TrackPiece.RampLength, deckEnd = deckStart + piece.Size;
+        Ramp(level, $"Bridge Up at {piece.Z}", piece.Z, piece.Height, world.Ramp, down: false);
+        Ramp(level, $"Bridge Down at {deckEnd}", deckEnd, piece.Height, world.Ramp, down: true);
+
+        var deckSize = new Vector3(RoadWidth - 1f, piece.Height, piece.Size);
+        var b = new MeshBuilder().Box(deckSize, world.Road);
+        // Low posts only: anything tall on the camera's side would hide the karts.
+        for (float z = 1f; z < piece.Size; z += 3f)
+        {
+            float localZ = z - piece.Size / 2f;
+            b.Cylinder(0.18f, 0.5f, 8, world.Edge, MeshBuilder.Place(new Vector3(-deckSize.X / 2f + 0.2f, piece.Height / 2f + 0.25f, localZ)));
+            b.Cylinder(0.18f, 0.5f, 8, world.Edge, MeshBuilder.Place(new Vector3(deckSize.X / 2f - 0.2f, piece.Height / 2f + 0.25f, localZ)));
+        }
+        var deck = Part(level, $"Bridge Deck at {deckStart}", b.Build("Bridge Deck"), new Vector3(RoadX, piece.Height / 2f, (deckStart + deckEnd) / 2f));
+        Solid(deck, new BoxCollider { Size = deckSize });
+    }
+
+    private static void BoostPad(SceneObject level, float z)
+    {
+        var pad = Part(level, $"Boost at {z}", s_boostMesh ??= BoostMesh(), new Vector3(0f, 0.02f, z));
+        pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
+        pad.AddComponent(new AudioSource { Clip = RaceSounds.Skid });
+        pad.AddComponent(new NitroTrigger { fireSfx = s_fire ??= Effect("Boost Fire", ParticleKind.Flame, 0.6f) });
+    }
+
+    private static void Water(SceneObject level, float z, float length)
+    {
+        Mesh mesh = new MeshBuilder().Box(new Vector3(RoadWidth - 0.6f, 0.04f, length), new Color(0.3f, 0.7f, 1f)).Build("Water");
+        var water = Part(level, $"Water at {z}", mesh, new Vector3(RoadX, 0.02f, z + length / 2f));
+        water.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 1.5f, length), Center = new Vector3(0f, 0.6f, 0f) });
+        water.AddComponent(new AudioSource { Clip = RaceSounds.Click });
+        water.AddComponent(new WaterSplash { Splash = s_splash ??= Effect("Splash", ParticleKind.Splash, 0.5f) });
+    }
+
+    /// <summary>Three props beside the player's lane that karts knock flying; the group wakes as one.</summary>
+    private static void PropGroup(SceneObject level, float z, WorldTheme world)
+    {
+        var group = new SceneObject($"Props at {z}");
+        Attach(level, group, s_propAt + new Vector3(0f, 0f, z));
+        // NOTE: the trigger must reach beyond the props' solid colliders, or a kart hits a
+        // still-frozen prop as if it were a wall.
+        group.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(5f, 3f, 6f), Center = new Vector3(0f, 1f, 0f) });
+        group.AddComponent(new AudioSource { Clip = RaceSounds.Bump });
+        group.AddComponent(new ObjCol { isSingle = false });
+        Mesh mesh = PropMesh(world.Scenery);
+        for (int i = 0; i < 3; i++)
+        {
+            var prop = Part(group, $"Prop {i}", mesh, new Vector3((i - 1) * 1.3f, 0.5f, (i % 2) * 0.8f));
+            prop.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+            prop.AddComponent(new RigidBody { Mass = 8f, IsKinematic = true });
+        }
+    }
+
+    private static void Ball(SceneObject level, float z)
+    {
+        var ball = Part(level, $"Ball at {z}", s_ballMesh ??= BallMesh(), new Vector3(-6f, 0.8f, z));
+        ball.AddComponent(new SphereCollider { Radius = 0.8f });
+        ball.AddComponent(new RigidBody { Mass = 3f });
+        ball.AddComponent(new AudioSource { Clip = RaceSounds.Bump });
+        ball.AddComponent<BeachBall>();
+    }
+
+    private static void Boxes(SceneObject level, float z, WorldTheme world)
+    {
+        Mesh mesh = new MeshBuilder().RoundedBox(new Vector3(1.1f, 1.1f, 1.1f), 0.15f, 3, world.Edge).Build("Box");
+        SceneObject burst = s_burst ??= Effect("Box Burst", ParticleKind.Confetti, 0.5f);
+        for (int i = 0; i < 3; i++)
+        {
+            var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(-i * 2.6f, 0.6f, z));
+            box.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.3f, 1.3f, 1.3f) });
+            box.AddComponent(new BoxObject { vfx = burst });
+        }
+    }
+
+    /// <summary>A platform that rises and falls beyond the road's far edge, for the look of it.</summary>
+    private static void Lift(SceneObject level, float z, WorldTheme world)
+    {
+        Mesh mesh = new MeshBuilder().RoundedBox(new Vector3(3f, 0.5f, 3f), 0.2f, 3, world.Ramp).Build("Platform");
+        var platform = Part(level, $"Platform at {z}", mesh, new Vector3(-12.5f, 0.3f, z));
+        platform.AddComponent(new PlatformMover { MoveUp = 3f });
+    }
+
+    private static void BuildCheckpoints(SceneObject level, LevelDesign design, RoadProfile profile)
+    {
+        for (float z = CheckpointSpacing; z < design.FlagZ; z += CheckpointSpacing)
+        {
+            // A kart is put back on its last checkpoint, so none may hang over a pit or a ramp.
+            float at = profile.ClearOfPieces(z);
+            if (at >= design.FlagZ) break;
+            var checkpoint = new SceneObject($"Checkpoint {at}");
+            Attach(level, checkpoint, new Vector3(RoadX, profile.SurfaceAt(at) + 1f, at));
+            checkpoint.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 4f, 1f) });
+            checkpoint.AddComponent<CheckpointObject>();
+        }
+    }
+
+    /// <summary>Stars along the player's lane, and in arcs where a kart flies off a ramp.</summary>
+    private static void BuildStars(SceneObject level, LevelDesign design, RoadProfile profile)
+    {
+        foreach (TrackPiece piece in design.Pieces)
+        {
+            if (piece.Kind is not (TrackPieceKind.Jump or TrackPieceKind.Gap)) continue;
+            float top = piece.Z + TrackPiece.RampLength;
+            for (float d = 3f; d < ArcLength; d += 3f)
+            {
+                // Roughly the path of a kart leaving the ramp at full speed.
+                float y = piece.Height + piece.Height / TrackPiece.RampLength * d - 0.025f * d * d + 0.6f;
+                float floor = profile.SurfaceAt(top + d);
+                Star(level, new Vector3(0f, Math.Clamp(y, floor + StarHeight, floor + 3.3f), top + d));
+            }
+        }
+        for (float z = 20f; z < design.FlagZ - 8f; z += StarSpacing)
+        {
+            if (profile.InArc(z, ArcLength)) continue;
+            Star(level, new Vector3(0f, profile.SurfaceAt(z) + StarHeight, z));
+        }
+    }
+
+    private static void Star(SceneObject level, Vector3 at) => Attach(level, StarPrize.Create(), at);
+
+    private static SceneObject Effect(string name, ParticleKind kind, float seconds)
+    {
+        var effect = new SceneObject(name);
+        effect.AddComponent(new ParticleEffect { Kind = kind, Duration = seconds, DestroyWhenDone = true });
+        return effect;
+    }
+
+    private static void Solid(SceneObject part, Collider collider)
+    {
+        part.AddComponent(collider);
+        part.Layer = TrackLayers.Road;
+        part.Tag = "Road";
+    }
+
+    private static void Attach(SceneObject parent, SceneObject child, Vector3 position)
+    {
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = position;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position)
+    {
+        var part = new SceneObject(name);
+        Attach(parent, part, position);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = Meadow.Toy;
+        return part;
+    }
+
+    private static Color Darker(Color c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A);
+}
