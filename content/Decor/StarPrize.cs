@@ -26,8 +26,7 @@ public static class StarPrize
         var star = new SceneObject("Star");
         star.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 1.6f, 1.6f) });
         star.AddComponent(new AudioSource { Clip = s_chime ??= SoundRecipes.Sparkle() });
-        var model = new SceneObject("Star Model");
-        model.Transform.SetParent(star.Transform, keepWorldPose: false);
+        SceneObject model = star.AddChild("Star Model");
         model.AddComponent(new MeshRenderer { Mesh = Mesh, SharedMaterial = s_gold ??= new Material("Star Gold", new Color(1f, 0.82f, 0.15f)) });
         model.AddComponent(new StarRotation { rotationSpeed = 120f });
         // The model goes, the star's own object stays to let its chime ring out.

@@ -95,9 +95,8 @@ public static class KartTemplates
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 position)
     {
-        var child = new SceneObject(name) { Layer = parent.Layer };
-        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        child.Transform.LocalPosition = position;
+        SceneObject child = parent.AddChild(name, position);
+        child.Layer = parent.Layer;
         return child;
     }
 }

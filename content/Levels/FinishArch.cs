@@ -33,10 +33,7 @@ public static class FinishArch
     private static SceneObject Celebration(ParticleKind kind, float height)
     {
         var effect = new SceneObject($"Finish {kind}");
-        var holder = new SceneObject("Burst");
-        holder.Transform.SetParent(effect.Transform, keepWorldPose: false);
-        holder.Transform.LocalPosition = new Vector3(-3f, 1f + height, 4f);
-        holder.AddComponent(new ParticleEffect { Kind = kind, Duration = 2.5f, Scale = 1.5f });
+        effect.AddChild("Burst", new Vector3(-3f, 1f + height, 4f)).AddComponent(new ParticleEffect { Kind = kind, Duration = 2.5f, Scale = 1.5f });
         return effect;
     }
 

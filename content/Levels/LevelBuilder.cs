@@ -296,15 +296,7 @@ public static partial class LevelBuilder
         child.Transform.LocalPosition = position;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        Attach(parent, part, position);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Meadow.Toy;
-        return part;
-    }
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position) => ToyPart.Add(parent, name, mesh, position);
 
     private static Color Darker(Color c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A);
 }

@@ -27,7 +27,6 @@ public static class StartLightsBoard
             .RoundedBox(new Vector3(0.5f, 1.2f, 3.4f), 0.2f, 4, new Color(0.3f, 0.3f, 0.45f))
             .Cylinder(0.12f, 3f, 10, new Color(0.8f, 0.8f, 0.85f), MeshBuilder.Place(new Vector3(0f, -2f, 0f)))
             .Build("Start Lights Frame"), Vector3.Zero);
-        frame.GetComponent<MeshRenderer>()!.SharedMaterial = Meadow.Toy;
 
         Mesh bulb = new MeshBuilder().Sphere(0.38f, 10, 16, Color.White).Build("Lamp");
         for (int i = 0; i < 3; i++)
@@ -47,12 +46,5 @@ public static class StartLightsBoard
         return board;
     }
 
-    private static SceneObject Part(SceneObject board, string name, Mesh mesh, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(board.Transform, keepWorldPose: false);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshRenderer>().Mesh = mesh;
-        return part;
-    }
+    private static SceneObject Part(SceneObject board, string name, Mesh mesh, Vector3 position) => ToyPart.Add(board, name, mesh, position);
 }

@@ -54,9 +54,7 @@ public static class TestTrack
 
         for (float z = 50f; z < FlagZ; z += 50f)
         {
-            var checkpoint = new SceneObject($"Checkpoint {z}");
-            checkpoint.Transform.SetParent(level.Transform, keepWorldPose: false);
-            checkpoint.Transform.LocalPosition = new Vector3(-3f, 1f, z);
+            SceneObject checkpoint = level.AddChild($"Checkpoint {z}", new Vector3(-3f, 1f, z));
             checkpoint.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Width, 4f, 1f) });
             checkpoint.AddComponent<CheckpointObject>();
         }
@@ -70,9 +68,7 @@ public static class TestTrack
             star.Transform.LocalPosition = new Vector3(0f, overJump ? 3.2f : 1.1f, z);
         }
 
-        var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
-        flag.Transform.SetParent(level.Transform, keepWorldPose: false);
-        flag.Transform.LocalPosition = new Vector3(0f, 0f, FlagZ);
+        level.AddChild("Finish Flag", new Vector3(0f, 0f, FlagZ)).Tag = "FinishFlag";
         return level;
     }
 
@@ -99,14 +95,5 @@ public static class TestTrack
         return b.Build("Test Track Scenery");
     }
 
-    private static SceneObject Part(SceneObject level, string name, Mesh mesh, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(level.Transform, keepWorldPose: false);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Meadow.Toy;
-        return part;
-    }
+    private static SceneObject Part(SceneObject level, string name, Mesh mesh, Vector3 position) => ToyPart.Add(level, name, mesh, position);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WobbleTrack.Platform.Scenes;
 
 namespace WobbleTrack.Platform.Core;
@@ -69,6 +70,15 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         _activeSelf = active;
         RefreshActivity();
+    }
+
+    /// <summary>Makes a new object as the last child of this one, at a position in this object's frame.</summary>
+    public SceneObject AddChild(string name, Vector3 localPosition = default)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -71,13 +71,5 @@ public static class GarageLineupScene
         return root;
     }
 
-    private static void AddPart(SceneObject root, string name, Mesh mesh, Vector3 localPosition)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(root.Transform, keepWorldPose: false);
-        part.Transform.LocalPosition = localPosition;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Meadow.Toy;
-    }
+    private static void AddPart(SceneObject root, string name, Mesh mesh, Vector3 localPosition) => ToyPart.Add(root, name, mesh, localPosition);
 }
