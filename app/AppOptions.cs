@@ -17,6 +17,7 @@ public sealed class AppOptions
     public float FrameTime { get; private set; } = 1f / 60f;
     public bool Autoplay { get; private set; }
     public bool Bench { get; private set; }
+    public int? Level { get; private set; }
 
     public const string Usage = """
         Usage: WobbleTrack.App [options]
@@ -27,8 +28,10 @@ public sealed class AppOptions
           --quit-after SECONDS   leave after SECONDS of play
           --headless             no window and no audio; frames run back to back
           --frame-time SECONDS   length of a headless frame (default 1/60)
+          --level N              races build level N (0 to 19) instead of the saved one; nothing is saved
           --autoplay             a built-in player presses through menus and drives races
-          --bench                at exit, print one line of figures
+          --bench                at exit, print one line of figures; with --scene the run ends
+                                 when that scene is left, so the figures cover it alone
         """;
 
     /// <summary>Reads the arguments; a message for the first one that makes no sense.</summary>
@@ -62,6 +65,11 @@ public sealed class AppOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                         return Fail(out error, "--seed needs a whole number.");
                     options.Seed = seed;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
+                        return Fail(out error, "--level needs a level number, 0 or more.");
+                    options.Level = level;
                     break;
                 case "--quit-after":
                     if (!TryReadSeconds(Next(), out double quit)) return Fail(out error, "--quit-after needs a number of seconds.");

@@ -12,8 +12,21 @@ public sealed class BenchRecorder
     private long _startTimestamp;
     private long _startAllocated;
     private double _startSimulated;
+    private double _finishedWall;
+    private double _finishedSimulated;
 
     public BenchRecorder() => Restart(0);
+
+    /// <summary>Set once the scene being measured has been left; the run ends there.</summary>
+    public bool Finished { get; private set; }
+
+    public void Finish(double simulatedSeconds)
+    {
+        if (Finished) return;
+        Finished = true;
+        _finishedWall = Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
+        _finishedSimulated = simulatedSeconds;
+    }
 
     /// <summary>Forgets what was measured so far, so the figures cover only what follows (a scene asked for with --scene).</summary>
     public void Restart(double simulatedSeconds)
@@ -32,8 +45,9 @@ public sealed class BenchRecorder
 
     public string Report(string scene, double simulatedSeconds)
     {
+        if (Finished) simulatedSeconds = _finishedSimulated;
         simulatedSeconds -= _startSimulated;
-        double wall = Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
+        double wall = Finished ? _finishedWall : Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
         int frames = _frameMs.Count;
         double allocPerFrame = frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _startAllocated) / (double)frames;
         double rssMb = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);

@@ -1,5 +1,6 @@
 using WobbleTrack.Content;
 using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -24,8 +25,20 @@ public static class GameSession
                 RedirectFirstMenu(engine, target);
         }
 
+        if (options.Level is { } level) PlayLevel(engine, level);
         engine.Start(SceneNames.Launch);
         return engine;
+    }
+
+    /// <summary>A development aid: every race builds <paramref name="level"/>, leaving the saved level alone.</summary>
+    private static void PlayLevel(Engine engine, int level)
+    {
+        engine.Scenes.SceneLoaded += name =>
+        {
+            if (engine.FindComponent<LevelManager>() is not { } manager) return;
+            manager.playSelectedLevel = true;
+            manager.selectedLevel = level;
+        };
     }
 
     /// <summary>A development aid: the start-up goes on to <paramref name="target"/> instead of "Menu".</summary>

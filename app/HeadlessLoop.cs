@@ -17,7 +17,7 @@ public static class HeadlessLoop
         double end = options.QuitAfter ?? DefaultPlaySeconds;
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
-        while (engine.Time.UnscaledTime < end)
+        while (engine.Time.UnscaledTime < end && bench?.Finished != true)
         {
             long began = Stopwatch.GetTimestamp();
             host.RunFrame();

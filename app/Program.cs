@@ -17,8 +17,14 @@ if (bench is not null)
 {
     engine.PhysicsTickMeasured += bench.AddPhysicsTick;
     // With --scene the figures are those of that scene, not of the start-up on the way to it.
+    bool measuring = false;
     if (options.Scene is { } target)
-        engine.Scenes.SceneLoaded += name => { if (name == target) bench.Restart(engine.Time.UnscaledTime); };
+        engine.Scenes.SceneLoaded += name =>
+        {
+            if (name == target) bench.Restart(engine.Time.UnscaledTime);
+            else if (measuring) bench.Finish(engine.Time.UnscaledTime);
+            measuring |= name == target;
+        };
 }
 
 if (options.Headless)
@@ -27,5 +33,5 @@ else
     WindowLoop.Run(engine, options, bench);
 
 if (bench is not null)
-    Console.WriteLine(bench.Report(engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
+    Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
 return 0;

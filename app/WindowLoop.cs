@@ -15,7 +15,7 @@ public static class WindowLoop
         double end = options.QuitAfter ?? double.PositiveInfinity;
         float frameSeconds = 1f / DesktopWindow.TargetFps;
 
-        while (!window.CloseRequested && engine.Time.UnscaledTime < end)
+        while (!window.CloseRequested && engine.Time.UnscaledTime < end && bench?.Finished != true)
         {
             while (shots.Count > 0 && engine.Time.UnscaledTime + frameSeconds >= shots.Peek().Seconds)
                 window.CaptureNextFrame(shots.Dequeue().File);

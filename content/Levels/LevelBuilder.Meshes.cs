@@ -9,7 +9,12 @@ public static partial class LevelBuilder
     /// <summary>Scenery runs this far along z, enough for the longest track and the view past its end.</summary>
     private const float SceneryLength = 400f;
 
-    private static readonly Mesh?[] s_scenery = new Mesh?[4];
+    private const float SceneryStart = -30f;
+
+    /// <summary>Scenery is cut into pieces this long, so what is behind the camera is never drawn.</summary>
+    private const float SceneryChunkLength = 36f;
+
+    private static readonly Mesh[]?[] s_scenery = new Mesh[]?[4];
     private static readonly Mesh?[] s_props = new Mesh?[4];
     private static Mesh? s_boostMesh;
     private static Mesh? s_ballMesh;
@@ -17,18 +22,26 @@ public static partial class LevelBuilder
     private static SceneObject? s_splash;
     private static SceneObject? s_burst;
 
-    private static Mesh Scenery(SceneryKind kind) => s_scenery[(int)kind] ??= BuildScenery(kind);
+    private static Mesh[] Scenery(SceneryKind kind) => s_scenery[(int)kind] ??= BuildScenery(kind);
 
     /// <summary>Everything tall stands at x &lt; -12, beyond the road, where it never hides a kart from the camera.</summary>
-    private static Mesh BuildScenery(SceneryKind kind)
+    private static Mesh[] BuildScenery(SceneryKind kind)
     {
         var random = new Random(5 + (int)kind);
+        var chunks = new List<Mesh>();
         var b = new MeshBuilder();
-        for (float z = -30f; z < SceneryLength; z += 9f)
+        float chunkEnd = SceneryStart + SceneryChunkLength;
+        for (float z = SceneryStart; z < SceneryLength; z += 9f)
         {
+            if (z >= chunkEnd)
+            {
+                chunks.Add(b.Build($"{kind} Scenery {chunks.Count}"));
+                b = new MeshBuilder();
+                chunkEnd += SceneryChunkLength;
+            }
             var at = new Vector3(-14f - (float)random.NextDouble() * 12f, 0f, z + (float)random.NextDouble() * 5f);
             float size = 0.8f + (float)random.NextDouble() * 0.8f;
-            int n = (int)((z + 30f) / 9f);
+            int n = (int)((z - SceneryStart) / 9f);
             switch (kind)
             {
                 case SceneryKind.TreesAndFlowers: Tree(b, at, size, n); break;
@@ -42,7 +55,8 @@ public static partial class LevelBuilder
                 Trinket(b, kind, low, n + i);
             }
         }
-        return b.Build($"{kind} Scenery");
+        chunks.Add(b.Build($"{kind} Scenery {chunks.Count}"));
+        return chunks.ToArray();
     }
 
     private static void Tree(MeshBuilder b, Vector3 at, float size, int n)

@@ -46,7 +46,8 @@ public static partial class LevelBuilder
         foreach (TrackPiece piece in design.Pieces) BuildPiece(level, piece, world);
         BuildCheckpoints(level, design, profile);
         BuildStars(level, design, profile);
-        Part(level, "Scenery", Scenery(world.Scenery), Vector3.Zero);
+        Mesh[] scenery = Scenery(world.Scenery);
+        for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
 
         var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
         Attach(level, flag, new Vector3(0f, 0f, design.FlagZ));

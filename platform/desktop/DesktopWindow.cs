@@ -27,8 +27,14 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     {
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        string renderer = GraphicsDriver.ProbeRendererName();
+        // Four samples a pixel nearly double the frame time when the processor draws.
+        if (GraphicsDriver.IsSoftware(renderer))
+            engine.Log.Info($"Drawing with the software renderer '{renderer}': antialiasing is off.");
+        else
+            flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -32,6 +32,7 @@ public sealed partial class SceneRenderer
     private struct DrawItem
     {
         public MeshRenderer Renderer;
+        public Mesh Mesh;
         public Material Material;
         public Matrix4x4 World;
         public float DistanceSquared;
@@ -47,29 +48,32 @@ public sealed partial class SceneRenderer
             MeshRenderer renderer = _renderers[i];
             if (renderer.Mesh is not { } mesh || !camera.DrawsLayer(renderer.Object.Layer)) continue;
             Matrix4x4 world = renderer.Transform.LocalToWorld;
-            if (!volume.Sees(mesh, world)) continue;
+            if (!volume.Sees(mesh, world, out float pixels)) continue;
             Material material = renderer.SharedMaterial ?? DefaultMaterial;
-            if (material.Color.A < 1f) Queue(ref _transparent, ref _transparentCount, renderer, material, world, volume.Position);
-            else Queue(ref _opaque, ref _opaqueCount, renderer, material, world, volume.Position);
+            // Picture coordinates do not survive simplifying.
+            if (material.Picture is null) mesh = _detail.Choose(mesh, pixels);
+            if (material.Color.A < 1f) Queue(ref _transparent, ref _transparentCount, renderer, mesh, material, world, volume.Position);
+            else Queue(ref _opaque, ref _opaqueCount, renderer, mesh, material, world, volume.Position);
         }
 
         Array.Sort(_opaque, 0, _opaqueCount, NearestFirstOrder);
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref DrawItem item = ref _opaque[i];
-            DrawSurface(item.Renderer.Mesh!, item.Material, item.World, CutOutAlpha);
+            DrawSurface(item.Mesh, item.Material, item.World, CutOutAlpha);
             item = default;
         }
         _opaqueCount = 0;
     }
 
-    private static void Queue(ref DrawItem[] items, ref int count, MeshRenderer renderer, Material material, in Matrix4x4 world, Vector3 eye)
+    private static void Queue(ref DrawItem[] items, ref int count, MeshRenderer renderer, Mesh mesh, Material material, in Matrix4x4 world, Vector3 eye)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         // Sorted by the object's own position: rough, but right for separate things.
         items[count++] = new DrawItem
         {
             Renderer = renderer,
+            Mesh = mesh,
             Material = material,
             World = world,
             DistanceSquared = Vector3.DistanceSquared(world.Translation, eye),
@@ -102,7 +106,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < _transparentCount; i++)
         {
             ref DrawItem item = ref _transparent[i];
-            DrawSurface(item.Renderer.Mesh!, item.Material, item.World, 0f);
+            DrawSurface(item.Mesh, item.Material, item.World, 0f);
             item = default;
         }
         Rlgl.EnableDepthMask();
@@ -116,7 +120,8 @@ public sealed partial class SceneRenderer
         if ((uint)kind > (uint)ShaderKind.Grey) kind = 0;
         Texture? picture = material.Picture;
         // Only a picture can have see-through texels to cut out.
-        SurfaceShader shader = _surfaces[picture is not null && alphaCut > 0f ? kind + 3 : kind];
+        SurfacePicture use = picture is null ? SurfacePicture.None : alphaCut > 0f ? SurfacePicture.CutOut : SurfacePicture.Picture;
+        SurfaceShader shader = _surfaces[kind * SurfacePictures + (int)use];
         Texture2D? texture = picture is null ? null : _textures.Get(picture);
         Color c = material.Color;
         var uv = new Vector4(material.PictureScale, material.PictureOffset.X, material.PictureOffset.Y);

@@ -29,6 +29,8 @@ public sealed partial class SceneRenderer : IDisposable
     private const long KeepUnusedMeshFrames = 1800;
 
     private const int MaxLoggedFailures = 5;
+    private const int SurfaceKinds = (int)ShaderKind.Grey + 1;
+    private const int SurfacePictures = (int)SurfacePicture.CutOut + 1;
 
     private static readonly Material DefaultMaterial = new("Default", Color.White);
 
@@ -36,6 +38,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly bool _ownsTextures;
     private readonly MeshCache _meshes;
+    private readonly MeshDetail _detail = new();
     private readonly SurfaceShader[] _surfaces;
     private readonly SpriteTextures _sprites;
     private readonly SkyPainter _sky;
@@ -53,14 +56,12 @@ public sealed partial class SceneRenderer : IDisposable
         _ownsTextures = textures is null;
         _textures = textures ?? new TextureCache(log);
         _meshes = new MeshCache(log);
-        // Plain surfaces first, then the same three with picture cut-outs: a shader that may
-        // discard fragments loses the early depth test, which software renderers feel most.
-        _surfaces =
-        [
-            new SurfaceShader(ShaderKind.Lit, cutOut: false, log), new SurfaceShader(ShaderKind.Unlit, cutOut: false, log),
-            new SurfaceShader(ShaderKind.Grey, cutOut: false, log), new SurfaceShader(ShaderKind.Lit, cutOut: true, log),
-            new SurfaceShader(ShaderKind.Unlit, cutOut: true, log), new SurfaceShader(ShaderKind.Grey, cutOut: true, log),
-        ];
+        // Three variants of each kind: a shader that may discard fragments loses the early
+        // depth test, and one that samples a picture costs more; software renderers feel both.
+        _surfaces = new SurfaceShader[SurfaceKinds * SurfacePictures];
+        for (int kind = 0; kind < SurfaceKinds; kind++)
+            for (int picture = 0; picture < SurfacePictures; picture++)
+                _surfaces[kind * SurfacePictures + picture] = new SurfaceShader((ShaderKind)kind, (SurfacePicture)picture, log);
         _sprites = new SpriteTextures();
         _sky = new SkyPainter(log);
         _defaultNear = (float)Rlgl.GetCullDistanceNear();
@@ -174,7 +175,7 @@ public sealed partial class SceneRenderer : IDisposable
         try
         {
             SetSceneUniforms(lighting, view.Position);
-            var volume = new ViewVolume(camera, aspect);
+            var volume = new ViewVolume(camera, aspect, height);
             DrawOpaque(camera, volume);
             if (camera.Clear == CameraClear.Sky) _sky.Paint(view, aspect, lighting, _light.SunDirection, _light.SunColor);
             DrawShadows(camera, volume, lighting);

@@ -36,7 +36,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Compiled three times, with LIT, UNLIT or GREY defined after the version line.</summary>
+    /// <summary>Compiled with LIT, UNLIT or GREY defined after the version line, and PICTURE (and CUTOUT) for surfaces with a picture.</summary>
     public const string SurfaceFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -72,15 +72,26 @@ internal static class ShaderSources
             float grey = dot(lit, vec3(0.299, 0.587, 0.114));
             lit = max(mix(vec3(grey), lit, 1.0 + 0.25 * (1.0 - diffuse)), 0.0);
             // Toy plastic: a soft highlight and a rim of sky light at grazing angles.
+            // Powers by multiplication: software renderers pay dearly for pow().
             vec3 h = normalize(sunDirection + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.28 * smoothstep(-0.1, 0.3, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22 * (0.4 + 0.6 * up);
+            float s1 = max(dot(n, h), 0.0);
+            float s2 = s1 * s1;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float spec = s16 * s16 * s16 * 0.28 * smoothstep(-0.1, 0.3, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.22 * (0.4 + 0.6 * up);
             return lit + sunColor * spec + skyColor * rim;
         }
 
         void main()
         {
+        #if defined(PICTURE)
             vec4 texel = texture(texture0, fragTexCoord);
+        #else
+            vec4 texel = vec4(1.0);
+        #endif
         #if defined(CUTOUT)
             if (texel.a < alphaCut) discard;
         #endif
@@ -104,23 +115,13 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Drawn as one quad whose corners are already in clip space (−1..1).</summary>
+    /// <summary>
+    /// Drawn as a grid of quads whose corners are already in clip space (−1..1): the gradient and
+    /// the broad glow are worked out at the corners, only the sun's small disc and the dither per pixel.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
-
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            // At the far plane, so it only fills what the surfaces left uncovered.
-            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 ndc;
 
         uniform vec3 viewForward;
         uniform vec3 viewRight;       // scaled by tan(half horizontal field of view)
@@ -130,19 +131,51 @@ internal static class ShaderSources
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
 
-        out vec4 finalColor;
+        out vec3 viewDirection;
+        out vec3 skyColor;
 
         void main()
         {
+            vec2 ndc = vertexPosition.xy;
             vec3 dir = normalize(viewForward + ndc.x * viewRight + ndc.y * viewUp);
             float h = dir.y;
             vec3 c = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6));
             // Below the horizon (seen past the track's edge) the haze stays, a touch deeper.
             c = mix(c, skyHorizon * 0.95, clamp(-h * 3.0, 0.0, 1.0));
             float s = max(dot(dir, sunDirection), 0.0);
-            c += sunColor * (pow(s, 10.0) * 0.14 + pow(s, 600.0) * 0.6);
-            // A speck of noise hides the 8-bit bands a smooth sky would show.
-            c += (fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5) / 255.0;
+            skyColor = c + sunColor * pow(s, 10.0) * 0.14;
+            viewDirection = dir;
+            // At the far plane, so it only fills what the surfaces left uncovered.
+            gl_Position = vec4(ndc, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewDirection;
+        in vec3 skyColor;
+
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            // The disc is s^600, by squaring: software renderers pay dearly for pow().
+            float s = max(dot(normalize(viewDirection), sunDirection), 0.0);
+            float s8 = s * s;
+            s8 *= s8;
+            s8 *= s8;
+            float s16 = s8 * s8;
+            float s64 = s16 * s16;
+            s64 *= s64;
+            float s512 = s64 * s64;
+            s512 *= s512;
+            s512 *= s512;
+            vec3 c = skyColor + sunColor * (s512 * s64 * s16 * s8 * 0.6);
+            // A speck of dither hides the 8-bit bands a smooth sky would show.
+            c += (fract(dot(gl_FragCoord.xy, vec2(0.7548777, 0.5698403))) - 0.5) / 255.0;
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -6,9 +6,13 @@ using Color = WobbleTrack.Platform.Rendering.Color;
 
 namespace WobbleTrack.Desktop;
 
-/// <summary>The sky behind a camera's view: one full-view quad whose shader blends horizon to top by view direction, with a soft sun glow.</summary>
+/// <summary>The sky behind a camera's view: a full-view grid of quads whose shader blends horizon to top by view direction, with a soft sun glow.</summary>
 internal sealed class SkyPainter : IDisposable
 {
+    // Enough rows that the steep gradient near the horizon stays smooth between corners.
+    private const int Columns = 8;
+    private const int Rows = 32;
+
     private readonly Shader _shader;
     private readonly int _forward;
     private readonly int _right;
@@ -54,10 +58,18 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
+        for (int row = 0; row < Rows; row++)
+        {
+            float y0 = -1f + 2f * row / Rows, y1 = -1f + 2f * (row + 1) / Rows;
+            for (int column = 0; column < Columns; column++)
+            {
+                float x0 = -1f + 2f * column / Columns, x1 = -1f + 2f * (column + 1) / Columns;
+                Rlgl.Vertex2f(x0, y0);
+                Rlgl.Vertex2f(x1, y0);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.Vertex2f(x0, y1);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();

@@ -6,7 +6,15 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace WobbleTrack.Desktop;
 
-/// <summary>One compiled variant of the surface shader (lit, unlit or grey; with or without picture cut-outs) with the raylib material that carries it.</summary>
+/// <summary>How a surface uses its material's picture; a variant of the shader each, so plain surfaces sample nothing.</summary>
+internal enum SurfacePicture
+{
+    None,
+    Picture,
+    CutOut,
+}
+
+/// <summary>One compiled variant of the surface shader (lit, unlit or grey; no picture, a picture, or a picture with cut-outs) with the raylib material that carries it.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly int _tint;
@@ -23,7 +31,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly Texture2D _white;
     private RlMaterial _material;
 
-    public SurfaceShader(ShaderKind kind, bool cutOut, Log log)
+    public SurfaceShader(ShaderKind kind, SurfacePicture picture, Log log)
     {
         string define = kind switch
         {
@@ -31,8 +39,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
             ShaderKind.Grey => "GREY",
             _ => "LIT",
         };
-        string cut = cutOut ? "#define CUTOUT\n" : "";
-        Shader shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, $"#version 330\n#define {define}\n{cut}{ShaderSources.SurfaceFragment}");
+        string pictureDefines = picture switch
+        {
+            SurfacePicture.Picture => "#define PICTURE\n",
+            SurfacePicture.CutOut => "#define PICTURE\n#define CUTOUT\n",
+            _ => "",
+        };
+        Shader shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, $"#version 330\n#define {define}\n{pictureDefines}{ShaderSources.SurfaceFragment}");
         if (shader.Id == Rlgl.GetShaderIdDefault())
             log.Error($"The {kind} surface shader did not compile; surfaces drawn with it show plain vertex colours.");
 

@@ -14,8 +14,10 @@ internal readonly struct ViewVolume
     private readonly float _secY;
     private readonly float _near;
     private readonly float _far;
+    private readonly float _pixelsAtOneMetre;
 
-    public ViewVolume(Camera camera, float aspect)
+    /// <param name="height">The view's height in pixels, for sizes on screen.</param>
+    public ViewVolume(Camera camera, float aspect, int height)
     {
         _position = camera.Transform.Position;
         _inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
@@ -25,6 +27,7 @@ internal readonly struct ViewVolume
         _secY = MathF.Sqrt(1f + _tanY * _tanY);
         _near = camera.NearClip;
         _far = camera.FarClip;
+        _pixelsAtOneMetre = height * 0.5f / _tanY;
     }
 
     public Vector3 Position => _position;
@@ -39,13 +42,16 @@ internal readonly struct ViewVolume
         return true;
     }
 
-    /// <summary>Whether any of a mesh drawn with this local-to-world matrix may be in view.</summary>
-    public bool Sees(Mesh mesh, in Matrix4x4 world)
+    /// <summary>Whether any of a mesh drawn with this local-to-world matrix may be in view, and the radius of its bounds on screen.</summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 world, out float pixels)
     {
         Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
         float scale = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return Sees(center, mesh.BoundsSize.Length() * 0.5f * MathF.Sqrt(scale));
+        float radius = mesh.BoundsSize.Length() * 0.5f * MathF.Sqrt(scale);
+        float distance = Vector3.Distance(center, _position);
+        pixels = distance > radius ? radius / distance * _pixelsAtOneMetre : float.MaxValue;
+        return Sees(center, radius);
     }
 }

@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.App;
+
+public sealed partial class BenchRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void ABenchOfTheRaceEndsWhenTheRaceIsLeftAndMeasuresOnlyTheRace()
+    {
+        var (exit, output, errors) = AppProcess.Run(
+            "--headless", "--scene", "Game", "--level", "2", "--autoplay", "--bench", "--data-dir", _dir);
+
+        Assert.True(exit == 0, errors);
+        Match bench = BenchLine().Match(output);
+        Assert.True(bench.Success, output);
+        double simulated = double.Parse(bench.Groups["sim"].Value, CultureInfo.InvariantCulture);
+        // Lights, a lap of the track and the finish; not the start-up, not the balloon scene after.
+        Assert.InRange(simulated, 12, 120);
+    }
+
+    [GeneratedRegex(@"bench scene=Game frames=\d+ wall_s=[\d.]+ sim_s=(?<sim>[\d.]+)")]
+    private static partial Regex BenchLine();
+}
