@@ -43,8 +43,9 @@ public static class KartTemplates
     public static SceneObject Build(int number, KartLook look)
     {
         var kart = new SceneObject($"Kart {number} {look.Name}") { Tag = "Kart", Layer = TrackLayers.Karts };
-        // No steering: a bumped kart keeps its heading and its lane along the track.
-        var body = kart.AddComponent(new RigidBody { Mass = Tuning.Mass, Constraints = RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezePositionX });
+        // No steering: a bumped kart keeps its heading and its lane along the track, and a ball
+        // or prop hitting it from the side cannot roll it over onto wheels that no longer touch.
+        var body = kart.AddComponent(new RigidBody { Mass = Tuning.Mass, Constraints = RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ | RigidBodyConstraints.FreezePositionX });
         body.CenterOfMass = new Vector3(0f, Tuning.CenterOfMassHeight, 0f);
         kart.AddComponent(new BoxCollider { Center = look.BodyCenter, Size = look.BodySize });
         kart.AddComponent(new AudioSource { Clip = RaceSounds.Engine, Loop = true, PlayOnEnable = true, Volume = 0.6f });

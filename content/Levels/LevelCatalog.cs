@@ -31,8 +31,8 @@ public static class LevelCatalog
     [
         new("Daisy Lane", 0, 220f, [Jump(60f, 1f), Props(90f), Jump(130f, 1.2f), Boost(160f), Boxes(185f)]),
         new("Buttercup Hills", 0, 240f, [Jump(50f, 1.2f), Boxes(80f), Bridge(110f, 20f, 1f), Props(160f), Jump(190f)]),
-        new("Bunny Hop", 0, 260f, [Jump(45f, 1.2f), Jump(85f), Boost(115f), Jump(150f), Props(185f), Jump(215f)]),
-        new("Windmill Way", 0, 280f, [Boost(40f), Jump(75f), Bridge(105f, 25f), Jump(170f), Props(200f), Lift(215f), Jump(235f)]),
+        new("Bunny Hop", 0, 260f, [Jump(45f, 1.2f), Jump(85f), Boost(115f), Gap(150f, 3f), Props(185f), Jump(215f)]),
+        new("Windmill Way", 0, 280f, [Boost(40f), Jump(75f), Bridge(105f, 25f), Gap(170f, 3.5f), Props(200f), Lift(215f), Jump(235f)]),
         new("Rainbow Meadow", 0, 300f, [Jump(45f), Gap(80f, 4f), Boost(115f), Bridge(150f, 25f, 1.4f), Props(200f), Gap(225f, 4f), Boxes(255f), Jump(270f)]),
 
         new("Sandy Splash", 1, 230f, [Water(50f, 15f), Ball(85f), Jump(110f, 1.2f), Boxes(140f), Water(165f, 12f), Boost(190f)]),
@@ -44,13 +44,13 @@ public static class LevelCatalog
         new("Snowball Run", 2, 240f, [Jump(50f, 1.2f), Props(80f), Boxes(110f), Jump(140f), Boost(170f), Jump(205f, 1.2f)]),
         new("Frosty Bridges", 2, 260f, [Bridge(45f, 20f, 1f), Props(95f), Gap(125f, 3f), Bridge(160f, 25f), Boxes(225f)]),
         new("Penguin Slide", 2, 280f, [Boost(40f), Gap(75f, 3.5f), Lift(100f), Jump(115f), Props(145f), Gap(175f, 4f), Bridge(205f, 20f), Boxes(255f)]),
-        new("Icicle Canyon", 2, 300f, [Jump(40f), Jump(70f), Props(100f), Jump(130f), Boost(160f), Bridge(195f, 25f, 1.4f), Jump(245f), Jump(275f)]),
-        new("Yeti Mountain", 2, 330f, [Jump(40f), Bridge(70f, 25f, 1.4f), Props(125f), Jump(150f), Lift(180f), Jump(185f, 1.6f), Jump(215f), Boxes(245f), Bridge(260f, 25f, 1.4f), Jump(305f)]),
+        new("Icicle Canyon", 2, 300f, [Jump(40f), Jump(70f), Props(100f), Gap(130f, 4f), Boost(160f), Bridge(195f, 25f, 1.4f), Jump(245f), Jump(275f)]),
+        new("Yeti Mountain", 2, 330f, [Jump(40f), Bridge(70f, 25f, 1.4f), Props(125f), Jump(150f), Lift(180f), Jump(185f, 1.6f), Gap(215f, 4f), Boxes(245f), Bridge(260f, 25f, 1.4f), Jump(305f)]),
 
         new("Lollipop Lane", 3, 250f, [Boxes(45f), Jump(70f, 1.2f), Props(100f), Boost(125f), Jump(160f), Boxes(190f), Jump(210f, 1.2f)]),
-        new("Gumdrop Drop", 3, 270f, [Jump(40f), Jump(75f), Boxes(105f), Bridge(125f, 25f), Props(185f), Jump(210f), Boxes(240f)]),
-        new("Caramel Curl", 3, 290f, [Boost(40f), Jump(75f), Props(105f), Bridge(125f, 20f, 1.4f), Lift(150f), Jump(180f), Jump(210f, 1.6f), Boxes(240f), Jump(260f)]),
-        new("Marshmallow Mile", 3, 310f, [Jump(40f), Boxes(70f), Jump(90f, 1.6f), Jump(120f), Props(150f), Bridge(170f, 25f, 1.4f), Boost(225f), Jump(260f), Boxes(290f)]),
+        new("Gumdrop Drop", 3, 270f, [Jump(40f), Gap(75f, 3.5f), Boxes(105f), Bridge(125f, 25f), Props(185f), Jump(210f), Boxes(240f)]),
+        new("Caramel Curl", 3, 290f, [Boost(40f), Jump(75f), Props(105f), Bridge(125f, 20f, 1.4f), Lift(150f), Gap(180f, 4f), Jump(210f, 1.6f), Boxes(240f), Jump(260f)]),
+        new("Marshmallow Mile", 3, 310f, [Jump(40f), Boxes(70f), Jump(90f, 1.6f), Gap(120f, 4f), Props(150f), Bridge(170f, 25f, 1.4f), Boost(225f), Jump(260f), Boxes(290f)]),
         new("Sugar Castle", 3, 340f, [Gap(40f, 4.5f), Jump(75f, 1.6f), Jump(110f, 1.2f), Gap(150f, 5f), Props(180f), Lift(195f), Gap(205f, 5f), Boxes(235f), Bridge(250f, 25f, 1.5f), Gap(300f, 5f), Boxes(320f)]),
     ];
 

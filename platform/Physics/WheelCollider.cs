@@ -227,7 +227,11 @@ public sealed class WheelCollider : Collider
         float reach = _suspensionDistance + _radius;
         _pushSum = 0f;
 
-        if (!world.CastWheel(this, body, mount, -_up, reach, out RaycastHit hit))
+        // The ray starts a wheel's radius above the mount: a fast kart meeting a steep ramp can
+        // have its mount sink below the surface within one tick, and a ray from inside the
+        // ground finds nothing, dropping the kart onto its belly.
+        float lift = _radius;
+        if (!world.CastWheel(this, body, mount + _up * lift, -_up, reach + lift, out RaycastHit hit))
         {
             _grounded = _contact = false;
             _ground = null;
@@ -240,7 +244,7 @@ public sealed class WheelCollider : Collider
         _ground = hit.Collider;
         _point = hit.Point;
         _normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : _up;
-        _compression = Math.Clamp(reach - hit.Distance, 0f, _suspensionDistance);
+        _compression = Math.Clamp(reach - (hit.Distance - lift), 0f, _suspensionDistance);
         _groundVelocity = hit.Collider.Holder is { Body: not null } groundBody ? groundBody.GetPointVelocity(_point) : Vector3.Zero;
 
         Vector3 along = heading - _normal * Vector3.Dot(heading, _normal);

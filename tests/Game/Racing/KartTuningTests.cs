@@ -43,4 +43,29 @@ public sealed class KartTuningTests
         Assert.InRange(race.Kart.Transform.Position.Y - rest, -0.05f, 0.05f);
         Assert.InRange(race.Body.Velocity.Length(), 0f, 0.2f);
     }
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.1f)]
+    [InlineData(-0.9f)]
+    public void DrivingIntoABeachBallOffToOneSideNeitherTipsNorStopsIt(float ballX)
+    {
+        using var race = new KartRace();
+        race.Ticks(25);
+        var ball = race.T.Engine.CreateObject("Ball", new System.Numerics.Vector3(ballX, 0.8f, 30f));
+        ball.AddComponent(new WobbleTrack.Platform.Physics.SphereCollider { Radius = 0.8f });
+        ball.AddComponent(new WobbleTrack.Platform.Physics.RigidBody { Mass = 3f });
+        race.Controller.canMove = true;
+
+        float lowest = 1f;
+        for (int i = 0; i < 250; i++)
+        {
+            race.Controller.Move(400f);
+            race.Ticks(1);
+            lowest = Math.Min(lowest, race.Kart.Transform.Up.Y);
+        }
+
+        Assert.True(lowest > 0.9f, $"the kart tipped to {race.Kart.Transform.EulerAngles}");
+        Assert.True(race.Kart.Transform.Position.Z > 45f && race.Body.Velocity.Z > 8f, $"the kart is at {race.Kart.Transform.Position}, going {race.Body.Velocity}");
+    }
 }
