@@ -23,7 +23,8 @@ public sealed partial class SceneRenderer
     /// <summary>A soft deep blue rather than black, so shadows stay friendly.</summary>
     private static readonly (byte R, byte G, byte B) ShadowColor = (28, 34, 70);
 
-    private static readonly NearestFirst NearestFirstOrder = new();
+    // A cached delegate: Array.Sort with a comparer object makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     private DrawItem[] _opaque = new DrawItem[256];
     private int _opaqueCount;
     private DrawItem[] _transparent = new DrawItem[32];
@@ -56,7 +57,7 @@ public sealed partial class SceneRenderer
             else Queue(ref _opaque, ref _opaqueCount, renderer, mesh, material, world, volume.Position);
         }
 
-        Array.Sort(_opaque, 0, _opaqueCount, NearestFirstOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(NearestFirst);
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref DrawItem item = ref _opaque[i];
@@ -78,11 +79,6 @@ public sealed partial class SceneRenderer
             World = world,
             DistanceSquared = Vector3.DistanceSquared(world.Translation, eye),
         };
-    }
-
-    private sealed class NearestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private void DrawTransparent()
