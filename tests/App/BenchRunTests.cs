@@ -6,19 +6,17 @@ namespace WobbleTrack.Tests.App;
 
 public sealed partial class BenchRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
+    private string DataDir => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ABenchOfTheRaceEndsWhenTheRaceIsLeftAndMeasuresOnlyTheRace()
     {
         var (exit, output, errors) = AppProcess.Run(
-            "--headless", "--scene", "Game", "--level", "2", "--autoplay", "--bench", "--data-dir", _dir);
+            "--headless", "--scene", "Game", "--level", "2", "--autoplay", "--bench", "--data-dir", DataDir);
 
         Assert.True(exit == 0, errors);
         Match bench = BenchLine().Match(output);

@@ -6,17 +6,15 @@ namespace WobbleTrack.Tests.App;
 
 public sealed class SavesSurviveTheAppTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
+    private string DataDir => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     private Dictionary<string, string> ReadFirstLaunchKeys()
     {
-        using var store = PreferencesStore.Open(Path.Combine(_dir, PreferencesStore.FileName), new Log());
+        using var store = PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), new Log());
         return new Dictionary<string, string>
         {
             ["Car"] = store.GetInt("Car", 100).ToString(),
@@ -35,7 +33,7 @@ public sealed class SavesSurviveTheAppTests : IDisposable
     [Fact]
     public void FirstLaunchKeysSurviveTheProcessBeingKilledAtOnce()
     {
-        using var app = AppProcess.Start("--headless", "--data-dir", _dir, "--quit-after", "100000");
+        using var app = AppProcess.Start("--headless", "--data-dir", DataDir, "--quit-after", "100000");
         app.StandardOutput.ReadToEndAsync();
         string? line;
         do line = app.StandardError.ReadLine();
@@ -53,13 +51,13 @@ public sealed class SavesSurviveTheAppTests : IDisposable
     [Fact]
     public void ASecondHeadlessRunChangesNoneOfTheFirstLaunchKeys()
     {
-        var first = AppProcess.Run("--headless", "--data-dir", _dir, "--quit-after", "3");
+        var first = AppProcess.Run("--headless", "--data-dir", DataDir, "--quit-after", "3");
         Assert.Equal(0, first.ExitCode);
         var afterFirst = ReadFirstLaunchKeys();
         Assert.Equal("0", afterFirst["Car"]);
         Assert.NotEqual("", afterFirst["NextPres"]);
 
-        var second = AppProcess.Run("--headless", "--data-dir", _dir, "--quit-after", "3", "--bench");
+        var second = AppProcess.Run("--headless", "--data-dir", DataDir, "--quit-after", "3", "--bench");
         Assert.Equal(0, second.ExitCode);
         Assert.Equal(afterFirst, ReadFirstLaunchKeys());
         Assert.StartsWith("bench scene=Menu frames=180 ", second.Output.Trim().Split('\n')[^1]);
@@ -68,16 +66,16 @@ public sealed class SavesSurviveTheAppTests : IDisposable
     [Fact]
     public void ADamagedStoreIsSetAsideAndTheGameStarts()
     {
-        Directory.CreateDirectory(_dir);
-        string file = Path.Combine(_dir, PreferencesStore.FileName);
+        Directory.CreateDirectory(DataDir);
+        string file = Path.Combine(DataDir, PreferencesStore.FileName);
         byte[] junk = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7 + 3)).ToArray();
         File.WriteAllBytes(file, junk);
 
-        var run = AppProcess.Run("--headless", "--data-dir", _dir, "--quit-after", "3");
+        var run = AppProcess.Run("--headless", "--data-dir", DataDir, "--quit-after", "3");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("[warning]", run.Errors);
-        string aside = Assert.Single(Directory.GetFiles(_dir, PreferencesStore.FileName + ".damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        string aside = Assert.Single(Directory.GetFiles(DataDir, PreferencesStore.FileName + ".damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.Equal(junk, File.ReadAllBytes(aside));
         Assert.Equal("AhMAAAADAAA=", ReadFirstLaunchKeys()["Cars"]);
     }
@@ -89,9 +87,9 @@ public sealed class SavesSurviveTheAppTests : IDisposable
     [InlineData("--wobble", "")]
     public void BadOptionsAreExplainedAndNothingRuns(string option, string value)
     {
-        var run = AppProcess.Run(value.Length > 0 ? [option, value, "--data-dir", _dir] : [option, "--data-dir", _dir]);
+        var run = AppProcess.Run(value.Length > 0 ? [option, value, "--data-dir", DataDir] : [option, "--data-dir", DataDir]);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage:", run.Errors);
-        Assert.False(File.Exists(Path.Combine(_dir, PreferencesStore.FileName)));
+        Assert.False(File.Exists(Path.Combine(DataDir, PreferencesStore.FileName)));
     }
 }

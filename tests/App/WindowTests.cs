@@ -7,21 +7,19 @@ namespace WobbleTrack.Tests.App;
 /// <summary>The real window under a virtual X server: the title card, then the menu.</summary>
 public sealed class WindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
+    private string DataDir => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void TheWindowShowsTheTitleCardThenTheMenu()
     {
-        string first = Path.Combine(_dir, "title.png");
-        string second = Path.Combine(_dir, "menu.png");
+        string first = Path.Combine(DataDir, "title.png");
+        string second = Path.Combine(DataDir, "menu.png");
 
-        var run = AppProcess.RunInWindow("--data-dir", _dir, "--shot", $"1.0:{first}", "--shot", $"3.5:{second}", "--quit-after", "4");
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--shot", $"1.0:{first}", "--shot", $"3.5:{second}", "--quit-after", "4");
 
         Assert.True(run.ExitCode == 0, run.Errors);
         ImageTexture title = PngFile.Read(first);
