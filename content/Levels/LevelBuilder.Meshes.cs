@@ -15,7 +15,11 @@ public static partial class LevelBuilder
     private const float SceneryChunkLength = 36f;
 
     private static readonly Mesh[]?[] s_scenery = new Mesh[]?[4];
+    private const float SpinnerX = -11.5f;
+    private const float SpinnerHeight = 2.6f;
+
     private static readonly Mesh?[] s_props = new Mesh?[4];
+    private static readonly (Mesh Post, Mesh Wheel)?[] s_spinners = new (Mesh, Mesh)?[4];
     private static Mesh? s_boostMesh;
     private static Mesh? s_ballMesh;
     private static SceneObject? s_fire;
@@ -152,6 +156,35 @@ public static partial class LevelBuilder
         SceneryKind.PinesAndSnowmen => new MeshBuilder().Sphere(0.5f, 10, 14, Color.White).Build("Snowball"),
         _ => new MeshBuilder().Sphere(0.5f, 10, 14, new Color(0.5f, 0.9f, 0.5f), MeshBuilder.Place(Vector3.Zero, null, new Vector3(1f, 0.9f, 1f))).Build("Gumdrop"),
     };
+
+    /// <summary>A post and the wheel that turns on it: sails, a pinwheel, a snowflake or a candy swirl.</summary>
+    private static (Mesh Post, Mesh Wheel) SpinnerMeshes(SceneryKind kind) => s_spinners[(int)kind] ??= BuildSpinner(kind);
+
+    private static (Mesh Post, Mesh Wheel) BuildSpinner(SceneryKind kind)
+    {
+        (int blades, float length, float width, Color[] colors, Color post) = kind switch
+        {
+            SceneryKind.TreesAndFlowers => (4, 1.5f, 0.45f, new Color[] { Color.White, new(1f, 0.4f, 0.4f) }, new Color(0.85f, 0.65f, 0.45f)),
+            SceneryKind.PalmsAndShells => (6, 1.1f, 0.55f, new Color[] { new(1f, 0.45f, 0.4f), new(1f, 0.85f, 0.3f), new(0.3f, 0.7f, 1f) }, new Color(0.95f, 0.95f, 0.9f)),
+            SceneryKind.PinesAndSnowmen => (6, 1.2f, 0.22f, new Color[] { Color.White, new(0.7f, 0.85f, 1f) }, new Color(0.55f, 0.7f, 0.95f)),
+            _ => (8, 1.1f, 0.4f, new Color[] { new(1f, 0.5f, 0.75f), Color.White }, new Color(1f, 1f, 1f)),
+        };
+        Mesh stand = new MeshBuilder()
+            .Cylinder(0.12f, SpinnerHeight, 10, post, MeshBuilder.Place(new Vector3(0f, SpinnerHeight / 2f, 0f)))
+            .Sphere(0.18f, 6, 10, colors[0], MeshBuilder.Place(new Vector3(0f, SpinnerHeight, 0f)))
+            .Build($"{kind} Spinner Post");
+
+        // Flat in the wheel's own xz plane, turning about its own up.
+        var wheel = new MeshBuilder();
+        for (int i = 0; i < blades; i++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 2f * MathF.PI / blades);
+            Vector3 middle = Vector3.Transform(new Vector3(length / 2f + 0.15f, 0f, 0f), turn);
+            wheel.RoundedBox(new Vector3(length, 0.08f, width), 0.03f, 1, colors[i % colors.Length], MeshBuilder.Place(middle, turn));
+        }
+        wheel.Sphere(0.22f, 6, 10, colors[^1]);
+        return (stand, wheel.Build($"{kind} Spinner Wheel"));
+    }
 
     private static Mesh BoostMesh()
     {

@@ -36,6 +36,12 @@ public static partial class LevelBuilder
     private const float GroundX = -20f;
     private const float ArcLength = 12f;
 
+    /// <summary>The lane of the computer kart nearest the player's.</summary>
+    private const float ComputerLaneX = -2.6f;
+
+    /// <summary>Spinners stand this far apart along the track, beyond the road's far edge.</summary>
+    private const float SpinnerSpacing = 55f;
+
     private static readonly Vector3 s_propAt = new(-6f, 0f, 0f);
 
     public static SceneObject Build(LevelDesign design, WorldTheme world)
@@ -46,6 +52,7 @@ public static partial class LevelBuilder
         foreach (TrackPiece piece in design.Pieces) BuildPiece(level, piece, world);
         BuildCheckpoints(level, design, profile);
         BuildStars(level, design, profile);
+        BuildSpinners(level, design, world);
         Mesh[] scenery = Scenery(world.Scenery);
         for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
 
@@ -134,6 +141,9 @@ public static partial class LevelBuilder
             case TrackPieceKind.Props:
                 PropGroup(level, piece.Z, world);
                 break;
+            case TrackPieceKind.Prop:
+                SingleProp(level, piece.Z, world);
+                break;
             case TrackPieceKind.Ball:
                 Ball(level, piece.Z);
                 break;
@@ -210,6 +220,18 @@ public static partial class LevelBuilder
         }
     }
 
+    /// <summary>One prop where the first computer kart drives, so the child sees it go flying.</summary>
+    private static void SingleProp(SceneObject level, float z, WorldTheme world)
+    {
+        var prop = Part(level, $"Prop at {z}", PropMesh(world.Scenery), new Vector3(ComputerLaneX, 0.5f, z));
+        prop.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+        // Reaching well beyond the solid box, as for a group.
+        prop.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 2f, 4f), Center = new Vector3(0f, 0.5f, 0f) });
+        prop.AddComponent(new RigidBody { Mass = 8f, IsKinematic = true });
+        prop.AddComponent(new AudioSource { Clip = RaceSounds.Bump });
+        prop.AddComponent(new ObjCol { isSingle = true });
+    }
+
     private static void Ball(SceneObject level, float z)
     {
         var ball = Part(level, $"Ball at {z}", s_ballMesh ??= BallMesh(), new Vector3(-6f, 0.8f, z));
@@ -237,6 +259,23 @@ public static partial class LevelBuilder
         Mesh mesh = new MeshBuilder().RoundedBox(new Vector3(3f, 0.5f, 3f), 0.2f, 3, world.Ramp).Build("Platform");
         var platform = Part(level, $"Platform at {z}", mesh, new Vector3(-12.5f, 0.3f, z));
         platform.AddComponent(new PlatformMover { MoveUp = 3f });
+    }
+
+    /// <summary>Windmill sails, pinwheels or snowflakes turning beside the track, facing the camera.</summary>
+    private static void BuildSpinners(SceneObject level, LevelDesign design, WorldTheme world)
+    {
+        (Mesh post, Mesh wheel) = SpinnerMeshes(world.Scenery);
+        int n = 0;
+        for (float z = 35f; z < design.Length; z += SpinnerSpacing, n++)
+        {
+            // The moving platforms have that side of the track to themselves.
+            if (design.Pieces.Any(p => p.Kind == TrackPieceKind.Platform && MathF.Abs(p.Z - z) < 14f)) continue;
+            var stand = Part(level, $"Spinner at {z}", post, new Vector3(SpinnerX, 0f, z));
+            var turning = Part(stand, "Wheel", wheel, new Vector3(0.35f, SpinnerHeight, 0f));
+            // Its own up toward the camera's side of the track, so it turns in the picture's plane.
+            turning.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+            turning.AddComponent(new StarRotation { rotationSpeed = n % 2 == 0 ? 80f : -65f });
+        }
     }
 
     private static void BuildCheckpoints(SceneObject level, LevelDesign design, RoadProfile profile)

@@ -29,29 +29,29 @@ public static class LevelCatalog
     // less after a ramp, and a boost pad sits at least 30 m before the next ramp.
     private static readonly LevelDesign[] s_designs =
     [
-        new("Daisy Lane", 0, 220f, [Jump(60f, 1f), Props(90f), Jump(130f, 1.2f), Boost(160f), Boxes(185f)]),
-        new("Buttercup Hills", 0, 240f, [Jump(50f, 1.2f), Boxes(80f), Bridge(110f, 20f, 1f), Props(160f), Jump(190f)]),
-        new("Bunny Hop", 0, 260f, [Jump(45f, 1.2f), Jump(85f), Boost(115f), Gap(150f, 3f), Props(185f), Jump(215f)]),
-        new("Windmill Way", 0, 280f, [Boost(40f), Jump(75f), Bridge(105f, 25f), Gap(170f, 3.5f), Props(200f), Lift(215f), Jump(235f)]),
-        new("Rainbow Meadow", 0, 300f, [Jump(45f), Gap(80f, 4f), Boost(115f), Bridge(150f, 25f, 1.4f), Props(200f), Gap(225f, 4f), Boxes(255f), Jump(270f)]),
+        new("Daisy Lane", 0, 220f, [Jump(60f, 1f), Props(90f), Prop(110f), Jump(130f, 1.2f), Boost(160f), Boxes(185f)]),
+        new("Buttercup Hills", 0, 240f, [Jump(50f, 1.2f), Prop(65f), Boxes(80f), Bridge(110f, 20f, 1f), Props(160f), Jump(190f)]),
+        new("Bunny Hop", 0, 260f, [Jump(45f, 1.2f), Jump(85f), Prop(100f), Boost(115f), Gap(150f, 3f), Props(185f), Prop(200f), Jump(215f)]),
+        new("Windmill Way", 0, 280f, [Boost(40f), Jump(75f), Bridge(105f, 25f), Prop(155f), Gap(170f, 3.5f), Props(200f), Lift(215f), Jump(235f)]),
+        new("Rainbow Meadow", 0, 300f, [Jump(45f), Prop(65f), Gap(80f, 4f), Boost(115f), Prop(135f), Bridge(150f, 25f, 1.4f), Props(200f), Gap(225f, 4f), Boxes(255f), Jump(270f)]),
 
-        new("Sandy Splash", 1, 230f, [Water(50f, 15f), Ball(85f), Jump(110f, 1.2f), Boxes(140f), Water(165f, 12f), Boost(190f)]),
-        new("Shell Shore", 1, 250f, [Jump(45f, 1.2f), Ball(75f), Water(95f, 15f), Gap(130f, 3f), Props(165f), Jump(200f)]),
-        new("Crab Cove", 1, 270f, [Boost(40f), Bridge(70f, 22f), Ball(125f), Water(145f, 15f), Gap(180f, 4f), Boxes(210f), Jump(235f)]),
-        new("Coconut Coast", 1, 290f, [Jump(45f), Water(70f, 12f), Gap(100f, 4f), Ball(130f), Bridge(150f, 25f, 1.4f), Lift(170f), Props(210f), Gap(240f, 4.5f), Boxes(270f)]),
-        new("Lighthouse Leap", 1, 320f, [Gap(45f, 4f), Ball(75f), Water(95f, 16f), Jump(130f, 1.6f), Boost(160f), Bridge(195f, 25f, 1.4f), Gap(250f, 5f), Props(280f), Jump(298f)]),
+        new("Sandy Splash", 1, 230f, [Water(50f, 15f), Ball(85f), Props(100f), Jump(110f, 1.2f), Prop(125f), Boxes(140f), Water(165f, 12f), Boost(190f)]),
+        new("Shell Shore", 1, 250f, [Jump(45f, 1.2f), Ball(75f), Water(95f, 15f), Gap(130f, 3f), Props(165f), Prop(180f), Jump(200f)]),
+        new("Crab Cove", 1, 270f, [Boost(40f), Bridge(70f, 22f), Prop(110f), Ball(125f), Water(145f, 15f), Props(165f), Gap(180f, 4f), Boxes(210f), Jump(235f)]),
+        new("Coconut Coast", 1, 290f, [Jump(45f), Water(70f, 12f), Gap(100f, 4f), Prop(120f), Ball(130f), Bridge(150f, 25f, 1.4f), Lift(170f), Props(210f), Gap(240f, 4.5f), Boxes(270f)]),
+        new("Lighthouse Leap", 1, 320f, [Gap(45f, 4f), Ball(75f), Water(95f, 16f), Prop(120f), Jump(130f, 1.6f), Boost(160f), Bridge(195f, 25f, 1.4f), Prop(240f), Gap(250f, 5f), Props(280f), Jump(298f)]),
 
-        new("Snowball Run", 2, 240f, [Jump(50f, 1.2f), Props(80f), Boxes(110f), Jump(140f), Boost(170f), Jump(205f, 1.2f)]),
-        new("Frosty Bridges", 2, 260f, [Bridge(45f, 20f, 1f), Props(95f), Gap(125f, 3f), Bridge(160f, 25f), Boxes(225f)]),
-        new("Penguin Slide", 2, 280f, [Boost(40f), Gap(75f, 3.5f), Lift(100f), Jump(115f), Props(145f), Gap(175f, 4f), Bridge(205f, 20f), Boxes(255f)]),
-        new("Icicle Canyon", 2, 300f, [Jump(40f), Jump(70f), Props(100f), Gap(130f, 4f), Boost(160f), Bridge(195f, 25f, 1.4f), Jump(245f), Jump(275f)]),
-        new("Yeti Mountain", 2, 330f, [Jump(40f), Bridge(70f, 25f, 1.4f), Props(125f), Jump(150f), Lift(180f), Jump(185f, 1.6f), Gap(215f, 4f), Boxes(245f), Bridge(260f, 25f, 1.4f), Jump(305f)]),
+        new("Snowball Run", 2, 240f, [Jump(50f, 1.2f), Props(80f), Prop(95f), Boxes(110f), Jump(140f), Boost(170f), Jump(205f, 1.2f)]),
+        new("Frosty Bridges", 2, 260f, [Bridge(45f, 20f, 1f), Props(95f), Prop(110f), Gap(125f, 3f), Bridge(160f, 25f), Prop(210f), Boxes(225f)]),
+        new("Penguin Slide", 2, 280f, [Boost(40f), Gap(75f, 3.5f), Lift(100f), Jump(115f), Props(145f), Prop(160f), Gap(175f, 4f), Bridge(205f, 20f), Boxes(255f)]),
+        new("Icicle Canyon", 2, 300f, [Jump(40f), Prop(55f), Jump(70f), Props(100f), Gap(130f, 4f), Boost(160f), Prop(180f), Bridge(195f, 25f, 1.4f), Jump(245f), Jump(275f)]),
+        new("Yeti Mountain", 2, 330f, [Jump(40f), Bridge(70f, 25f, 1.4f), Prop(115f), Props(125f), Jump(150f), Lift(180f), Jump(185f, 1.6f), Gap(215f, 4f), Prop(235f), Boxes(245f), Bridge(260f, 25f, 1.4f), Jump(305f)]),
 
-        new("Lollipop Lane", 3, 250f, [Boxes(45f), Jump(70f, 1.2f), Props(100f), Boost(125f), Jump(160f), Boxes(190f), Jump(210f, 1.2f)]),
-        new("Gumdrop Drop", 3, 270f, [Jump(40f), Gap(75f, 3.5f), Boxes(105f), Bridge(125f, 25f), Props(185f), Jump(210f), Boxes(240f)]),
-        new("Caramel Curl", 3, 290f, [Boost(40f), Jump(75f), Props(105f), Bridge(125f, 20f, 1.4f), Lift(150f), Gap(180f, 4f), Jump(210f, 1.6f), Boxes(240f), Jump(260f)]),
-        new("Marshmallow Mile", 3, 310f, [Jump(40f), Boxes(70f), Jump(90f, 1.6f), Gap(120f, 4f), Props(150f), Bridge(170f, 25f, 1.4f), Boost(225f), Jump(260f), Boxes(290f)]),
-        new("Sugar Castle", 3, 340f, [Gap(40f, 4.5f), Jump(75f, 1.6f), Jump(110f, 1.2f), Gap(150f, 5f), Props(180f), Lift(195f), Gap(205f, 5f), Boxes(235f), Bridge(250f, 25f, 1.5f), Gap(300f, 5f), Boxes(320f)]),
+        new("Lollipop Lane", 3, 250f, [Boxes(45f), Jump(70f, 1.2f), Props(100f), Boost(125f), Prop(140f), Jump(160f), Boxes(190f), Jump(210f, 1.2f)]),
+        new("Gumdrop Drop", 3, 270f, [Jump(40f), Gap(75f, 3.5f), Prop(95f), Boxes(105f), Bridge(125f, 25f), Prop(172f), Props(185f), Jump(210f), Boxes(240f)]),
+        new("Caramel Curl", 3, 290f, [Boost(40f), Prop(60f), Jump(75f), Props(105f), Bridge(125f, 20f, 1.4f), Lift(150f), Gap(180f, 4f), Prop(198f), Jump(210f, 1.6f), Boxes(240f), Jump(260f)]),
+        new("Marshmallow Mile", 3, 310f, [Jump(40f), Boxes(70f), Jump(90f, 1.6f), Gap(120f, 4f), Prop(140f), Props(150f), Bridge(170f, 25f, 1.4f), Prop(215f), Boost(225f), Jump(260f), Boxes(290f)]),
+        new("Sugar Castle", 3, 340f, [Gap(40f, 4.5f), Prop(60f), Jump(75f, 1.6f), Jump(110f, 1.2f), Prop(130f), Gap(150f, 5f), Props(180f), Lift(195f), Gap(205f, 5f), Prop(225f), Boxes(235f), Bridge(250f, 25f, 1.5f), Gap(300f, 5f), Boxes(320f)]),
     ];
 
     private static readonly SceneObject?[] s_templates = new SceneObject?[Count];

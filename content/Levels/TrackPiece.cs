@@ -21,6 +21,9 @@ public enum TrackPieceKind
     /// <summary>A group of knock-over props beside the player's lane.</summary>
     Props,
 
+    /// <summary>One knock-over prop in the nearest computer kart's lane.</summary>
+    Prop,
+
     /// <summary>A big ball beside the player's lane.</summary>
     Ball,
 
@@ -50,6 +53,8 @@ public sealed record TrackPiece(TrackPieceKind Kind, float Z, float Size = 0f, f
     public static TrackPiece Water(float z, float length) => new(TrackPieceKind.Water, z, length);
 
     public static TrackPiece Props(float z) => new(TrackPieceKind.Props, z);
+
+    public static TrackPiece Prop(float z) => new(TrackPieceKind.Prop, z);
 
     public static TrackPiece Ball(float z) => new(TrackPieceKind.Ball, z);
 

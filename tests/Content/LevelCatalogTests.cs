@@ -35,6 +35,10 @@ public sealed class LevelCatalogTests
         Assert.Equal(design.FlagZ, flag.Transform.Position.Z, 0.01f);
         Assert.True(all.Count(o => o.GetComponent<CheckpointObject>() is not null) >= (int)(design.Length / 60f), "too few checkpoints");
 
+        Assert.Contains(all, o => o.GetComponent<ObjCol>() is { isSingle: true });
+        Assert.Contains(all, o => o.GetComponent<ObjCol>() is { isSingle: false });
+        Assert.True(all.Count(o => o.GetComponent<StarRotation>() is not null && o.GetComponent<CollectStars>() is null && o.Transform.Parent?.Object.GetComponent<CollectStars>() is null) >= 3, "too little turning beside the track");
+
         var stars = all.Where(o => o.GetComponent<CollectStars>() is not null).ToList();
         Assert.True(stars.Count >= 8, $"only {stars.Count} stars");
         foreach (SceneObject star in stars)
