@@ -2,7 +2,6 @@ using System.Numerics;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
-using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
@@ -23,10 +22,7 @@ public static class BalloonStarsScene
         var title = Ui.Label(canvas, "Title", Ui.Top, new Vector2(0f, -70f), new Vector2(1600f, 200f), "Well done!", 170f, Ui.Gold);
         Tween.Scale(title.Object, 1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
 
-        var balance = Ui.Panel(canvas, "Stars Balance", Ui.Center, new Vector2(0f, 40f), new Vector2(620f, 220f), new Color(1f, 1f, 1f, 0.9f), 110f);
-        Ui.Picture(balance.Object, "Star", Ui.Left, new Vector2(25f, 0f), new Vector2(180f, 180f), Pictures.Star);
-        int stars = scene.Engine.Preferences.GetInt(SaveKeys.Stars, 0);
-        Ui.Label(balance.Object, "Stars", Ui.Right, new Vector2(-40f, 0f), new Vector2(380f, 180f), NumberFormat.N0(stars), 140f, Ui.Gold, HorizontalAlignment.Right);
+        StarsBalance.Build(canvas, Ui.Center, new Vector2(0f, 40f), 620f, 220f);
 
         var home = Ui.RoundButton(canvas, "Menu Button", Ui.Bottom, new Vector2(0f, 90f), 260f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
         home.Object.AddComponent(new ClickOnKey { key = Key.Enter });

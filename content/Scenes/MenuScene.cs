@@ -2,7 +2,6 @@ using System.Numerics;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
-using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Platform.Input;
@@ -22,10 +21,7 @@ public static class MenuScene
         var canvas = Ui.Canvas(scene, "MenuCanvas");
         Ui.Label(canvas, "Title", Ui.Top, new Vector2(0f, -60f), new Vector2(1200f, 180f), "Wobble Track", 140f, Ui.Gold);
 
-        var balance = Ui.Panel(canvas, "Stars Balance", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(420f, 150f), new Color(1f, 1f, 1f, 0.85f), 75f);
-        Ui.Picture(balance.Object, "Star", Ui.Left, new Vector2(18f, 0f), new Vector2(120f, 120f), Pictures.Star);
-        int stars = scene.Engine.Preferences.GetInt(SaveKeys.Stars, 0);
-        Ui.Label(balance.Object, "Stars", Ui.Right, new Vector2(-30f, 0f), new Vector2(250f, 120f), NumberFormat.N0(stars), 96f, Ui.Gold, HorizontalAlignment.Right);
+        StarsBalance.Build(canvas, Ui.TopLeft, new Vector2(40f, -40f), 420f, 150f);
 
         // Until the garage and the level wheel exist, play goes straight to a race with the current kart.
         var play = Ui.RoundButton(canvas, "Play Button", Ui.Bottom, new Vector2(0f, 90f), 300f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);

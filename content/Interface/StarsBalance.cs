@@ -1,0 +1,26 @@
+using System.Numerics;
+using WobbleTrack.Content.Images;
+using WobbleTrack.Game.Track;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Content.Interface;
+
+/// <summary>The saved stars balance on a white pill: a star and the count, filled in by <see cref="StarDisplay"/>.</summary>
+public static class StarsBalance
+{
+    /// <param name="height">The pill's height; the star and the digits scale with it.</param>
+    public static StarDisplay Build(SceneObject parent, Vector2 anchor, Vector2 position, float width, float height)
+    {
+        var panel = Ui.Panel(parent, "Stars Balance", anchor, position, new Vector2(width, height), new Color(1f, 1f, 1f, 0.88f), height / 2f);
+        // StarDisplay's layout: the add-stars button first, then what holds the label. The button
+        // has nowhere to lead until the shop exists, so these screens keep it hidden.
+        Ui.Element(panel.Object, "Add Stars", Ui.Right, new Vector2(height * 0.6f, 0f), new Vector2(height, height));
+        var count = Ui.Element(panel.Object, "Count", Ui.Center, Vector2.Zero, new Vector2(width, height));
+        float star = height * 0.8f;
+        Ui.Picture(count.Object, "Star", Ui.Left, new Vector2(height * 0.12f, 0f), new Vector2(star, star), Pictures.Star);
+        Ui.Label(count.Object, "Stars", Ui.Right, new Vector2(-height * 0.2f, 0f), new Vector2(width - star - height * 0.4f, star), "0", height * 0.64f, Ui.Gold, HorizontalAlignment.Right);
+        return panel.Object.AddComponent(new StarDisplay { ShowAddButton = false });
+    }
+}
