@@ -6,14 +6,6 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace WobbleTrack.Desktop;
 
-/// <summary>How a surface uses its material's picture; a variant of the shader each, so plain surfaces sample nothing.</summary>
-internal enum SurfacePicture
-{
-    None,
-    Picture,
-    CutOut,
-}
-
 /// <summary>One compiled variant of the surface shader (lit, unlit or grey; no picture, a picture, or a picture with cut-outs) with the raylib material that carries it.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
