@@ -5,22 +5,9 @@ using WobbleTrack.Platform.Core;
 namespace WobbleTrack.Platform.Physics;
 
 /// <summary>A box, scaled with its object.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    [Cloned] private Vector3 _center;
     [Cloned] private Vector3 _size = Vector3.One;
-
-    /// <summary>The box's centre in the object's frame, in metres before the object's scale.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(value));
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Full extents in metres before the object's scale; each above 0.</summary>
     public Vector3 Size
@@ -34,8 +21,6 @@ public sealed class BoxCollider : Collider
             ShapeChanged();
         }
     }
-
-    internal override Vector3 ShapeCenter => _center;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> shapes) =>
         shapes.Add(new ColliderBoxShape(this, Vector3.Abs(scale) * _size));

@@ -8,23 +8,10 @@ namespace WobbleTrack.Platform.Physics;
 /// A capsule standing along its object's y axis. Its radius scales with the larger of the
 /// object's x and z scales, its height with the y scale.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    [Cloned] private Vector3 _center;
     [Cloned] private float _radius = 0.5f;
     [Cloned] private float _height = 2f;
-
-    /// <summary>The capsule's centre in the object's frame, in metres before the object's scale.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(value));
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Radius of the rounded ends and the middle, in metres before the object's scale.</summary>
     public float Radius
@@ -47,8 +34,6 @@ public sealed class CapsuleCollider : Collider
             ShapeChanged();
         }
     }
-
-    internal override Vector3 ShapeCenter => _center;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> shapes)
     {

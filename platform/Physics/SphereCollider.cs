@@ -5,22 +5,9 @@ using WobbleTrack.Platform.Core;
 namespace WobbleTrack.Platform.Physics;
 
 /// <summary>A sphere; its radius scales with the largest axis of its object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
-    [Cloned] private Vector3 _center;
     [Cloned] private float _radius = 0.5f;
-
-    /// <summary>The sphere's centre in the object's frame, in metres before the object's scale.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(value));
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Radius in metres before the object's scale.</summary>
     public float Radius
@@ -32,8 +19,6 @@ public sealed class SphereCollider : Collider
             ShapeChanged();
         }
     }
-
-    internal override Vector3 ShapeCenter => _center;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> shapes) =>
         shapes.Add(new ColliderSphereShape(this, _radius * MaxAbs(scale)));
