@@ -47,7 +47,8 @@ public sealed class LaunchTests
     [Fact]
     public void ALaterLaunchWritesNothing()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        string dir = folder.Path;
         using (var first = GameRun.Launch(dir))
         {
             first.Host.RunFor(0.5f);
@@ -64,13 +65,13 @@ public sealed class LaunchTests
         Assert.Equal(4, s.ReadFlagArray("Cars", second.Log).Length);
         Assert.Equal("kept as it is", s.GetString("NextPres"));
         Assert.Equal(SceneNames.Menu, second.Engine.Scenes.ActiveSceneName);
-        Directory.Delete(dir, true);
     }
 
     [Fact]
     public void CarSetTo100ReinitialisesEverythingIncludingStars()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        string dir = folder.Path;
         using (var first = GameRun.Launch(dir))
         {
             first.Host.RunFor(0.5f);
@@ -81,7 +82,6 @@ public sealed class LaunchTests
         second.Host.RunFrame();
         Assert.Equal(0, second.Engine.Preferences.GetInt("Stars", -1));
         Assert.Equal(0, second.Engine.Preferences.GetInt("Car", -1));
-        Directory.Delete(dir, true);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using WobbleTrack.Platform.Physics;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
@@ -29,7 +31,7 @@ public sealed class KartTuningTests
         using var race = new KartRace();
         race.Ticks(50);
         float rest = race.Kart.Transform.Position.Y;
-        race.Body.AddForce(new System.Numerics.Vector3(0f, 5000f, 0f), WobbleTrack.Platform.Physics.ForceMode.Impulse);
+        race.Body.AddForce(new Vector3(0f, 5000f, 0f), ForceMode.Impulse);
         float top = rest;
         for (int i = 0; i < 100; i++)
         {
@@ -52,9 +54,9 @@ public sealed class KartTuningTests
     {
         using var race = new KartRace();
         race.Ticks(25);
-        var ball = race.T.Engine.CreateObject("Ball", new System.Numerics.Vector3(ballX, 0.8f, 30f));
-        ball.AddComponent(new WobbleTrack.Platform.Physics.SphereCollider { Radius = 0.8f });
-        ball.AddComponent(new WobbleTrack.Platform.Physics.RigidBody { Mass = 3f });
+        var ball = race.T.Engine.CreateObject("Ball", new Vector3(ballX, 0.8f, 30f));
+        ball.AddComponent(new SphereCollider { Radius = 0.8f });
+        ball.AddComponent(new RigidBody { Mass = 3f });
         race.Controller.canMove = true;
 
         float lowest = 1f;

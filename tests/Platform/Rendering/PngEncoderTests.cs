@@ -69,18 +69,11 @@ public sealed class PngEncoderTests
     [Fact]
     public void SaveMakesTheFolderAndWritesTheFile()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
-        string path = Path.Combine(folder, "shots", "one.png");
-        try
-        {
-            ImageTexture image = Make(5, 4, "noise");
-            PngEncoder.Save(image, path);
-            Assert.Equal(image.Pixels, PngFile.Read(path).Pixels);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "shots", "one.png");
+        ImageTexture image = Make(5, 4, "noise");
+        PngEncoder.Save(image, path);
+        Assert.Equal(image.Pixels, PngFile.Read(path).Pixels);
     }
 
     private static ImageTexture ReadBack(byte[] png)
