@@ -15,9 +15,6 @@ public static partial class LevelBuilder
     private const float SceneryChunkLength = 36f;
 
     private static readonly Mesh[]?[] s_scenery = new Mesh[]?[4];
-    private const float SpinnerX = -11.5f;
-    private const float SpinnerHeight = 2.6f;
-
     private static readonly Mesh?[] s_props = new Mesh?[4];
     private static readonly (Mesh Post, Mesh Wheel)?[] s_spinners = new (Mesh, Mesh)?[4];
     private static Mesh? s_boostMesh;

@@ -41,6 +41,8 @@ public static partial class LevelBuilder
 
     /// <summary>Spinners stand this far apart along the track, beyond the road's far edge.</summary>
     private const float SpinnerSpacing = 55f;
+    private const float SpinnerX = -11.5f;
+    private const float SpinnerHeight = 2.6f;
 
     private static readonly Vector3 s_propAt = new(-6f, 0f, 0f);
 

@@ -32,7 +32,6 @@ public sealed partial class SceneRenderer
 
     private struct DrawItem
     {
-        public MeshRenderer Renderer;
         public Mesh Mesh;
         public Material Material;
         public Matrix4x4 World;
@@ -53,8 +52,8 @@ public sealed partial class SceneRenderer
             Material material = renderer.SharedMaterial ?? DefaultMaterial;
             // Picture coordinates do not survive simplifying.
             if (material.Picture is null) mesh = _detail.Choose(mesh, pixels);
-            if (material.Color.A < 1f) Queue(ref _transparent, ref _transparentCount, renderer, mesh, material, world, volume.Position);
-            else Queue(ref _opaque, ref _opaqueCount, renderer, mesh, material, world, volume.Position);
+            if (material.Color.A < 1f) Queue(ref _transparent, ref _transparentCount, mesh, material, world, volume.Position);
+            else Queue(ref _opaque, ref _opaqueCount, mesh, material, world, volume.Position);
         }
 
         _opaque.AsSpan(0, _opaqueCount).Sort(NearestFirst);
@@ -67,13 +66,12 @@ public sealed partial class SceneRenderer
         _opaqueCount = 0;
     }
 
-    private static void Queue(ref DrawItem[] items, ref int count, MeshRenderer renderer, Mesh mesh, Material material, in Matrix4x4 world, Vector3 eye)
+    private static void Queue(ref DrawItem[] items, ref int count, Mesh mesh, Material material, in Matrix4x4 world, Vector3 eye)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         // Sorted by the object's own position: rough, but right for separate things.
         items[count++] = new DrawItem
         {
-            Renderer = renderer,
             Mesh = mesh,
             Material = material,
             World = world,
