@@ -1,3 +1,14 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using WobbleTrack.Bench;
 
+// kill-trials APP_DLL [TRIALS] [SEED]: the save's SIGKILL trials (bench/kill-trials.sh);
+// anything else goes to BenchmarkDotNet.
+if (args is ["kill-trials", string app, ..])
+{
+    int trials = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100;
+    int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+    return KillTrials.Run(app, trials, seed);
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

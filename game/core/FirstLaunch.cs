@@ -1,3 +1,4 @@
+using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
 
 namespace WobbleTrack.Game.Core;
@@ -9,21 +10,49 @@ public static class FirstLaunch
     public static bool IsNeeded(PreferencesStore store) =>
         store.GetInt(SaveKeys.Car, SaveKeys.NeverInitialised) == SaveKeys.NeverInitialised;
 
-    /// <summary>Writes every first-launch key when the store has never been set up; otherwise touches nothing.</summary>
-    /// <returns>Whether the keys were written.</returns>
-    public static bool InitialiseIfNeeded(PreferencesStore store, bool[] carsUnlocked, bool[] charactersUnlocked, DateTime localNow)
+    /// <summary>
+    /// Writes every first-launch key, in one step so that the file holds all of them or none,
+    /// when the store has never been set up. A store set up by an older game that was stopped
+    /// half-way gets only its missing keys; a whole one is left untouched.
+    /// </summary>
+    /// <returns>Whether this was the first launch.</returns>
+    public static bool InitialiseIfNeeded(PreferencesStore store, bool[] carsUnlocked, bool[] charactersUnlocked,
+        DateTime localNow, Log log)
     {
-        if (!IsNeeded(store)) return false;
-        store.SetInt(SaveKeys.Car, 0);
-        store.WriteFlagArray(SaveKeys.Cars, carsUnlocked);
-        store.SetInt(SaveKeys.Character, 0);
-        store.WriteFlagArray(SaveKeys.Characters, charactersUnlocked);
-        store.SetInt(SaveKeys.Stars, 0);
-        store.SetInt(SaveKeys.Level, 1);
-        store.SetString(SaveKeys.NextPres, DateTimeText.Format(localNow.AddHours(1)));
-        store.WriteFlag(SaveKeys.SoundOn, true);
-        store.WriteFlag(SaveKeys.MusicOn, true);
-        store.WriteFlag(SaveKeys.BalloonStars, true);
-        return true;
+        PreferencesBatch keys = Keys(carsUnlocked, charactersUnlocked, localNow);
+        if (IsNeeded(store))
+        {
+            store.Commit(keys);
+            return true;
+        }
+
+        var missing = new PreferencesBatch();
+        var names = new List<string>();
+        foreach (string key in keys.Keys)
+        {
+            if (store.HasKey(key)) continue;
+            missing.CopyFrom(keys, key);
+            names.Add(key);
+        }
+        if (missing.Count > 0)
+        {
+            log.Warning($"The saved progress lacked {string.Join(", ", names)}; they are set to their first-launch values.");
+            store.Commit(missing);
+        }
+        return false;
     }
+
+    /// <summary>The first-launch keys, in the order the game has always written them.</summary>
+    private static PreferencesBatch Keys(bool[] carsUnlocked, bool[] charactersUnlocked, DateTime localNow) =>
+        new PreferencesBatch()
+            .SetInt(SaveKeys.Car, 0)
+            .WriteFlagArray(SaveKeys.Cars, carsUnlocked)
+            .SetInt(SaveKeys.Character, 0)
+            .WriteFlagArray(SaveKeys.Characters, charactersUnlocked)
+            .SetInt(SaveKeys.Stars, 0)
+            .SetInt(SaveKeys.Level, 1)
+            .SetString(SaveKeys.NextPres, DateTimeText.Format(localNow.AddHours(1)))
+            .WriteFlag(SaveKeys.SoundOn, true)
+            .WriteFlag(SaveKeys.MusicOn, true)
+            .WriteFlag(SaveKeys.BalloonStars, true);
 }

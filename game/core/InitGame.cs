@@ -19,7 +19,7 @@ public sealed class InitGame : Component
     protected override void OnStart()
     {
         var store = Engine.Preferences;
-        if (FirstLaunch.InitialiseIfNeeded(store, CarsUnlocked, CharactersUnlocked, Engine.WallClock.Now))
+        if (FirstLaunch.InitialiseIfNeeded(store, CarsUnlocked, CharactersUnlocked, Engine.WallClock.Now, Engine.Log))
             Engine.Log.Info("First launch: saved progress set up.");
 
         if (store.GetInt(SaveKeys.SoundOn, 1) != 1) Silence(mixerSound, "Sound");

@@ -19,6 +19,13 @@ public static class SavedFlags
     /// <summary>Writes 1 for true, 0 for false; false when the store could not write.</summary>
     public static bool WriteFlag(this PreferencesStore store, string key, bool value) => store.SetInt(key, value ? 1 : 0);
 
+    /// <summary>Adds the flag to a batch that is saved in one step.</summary>
+    public static PreferencesBatch WriteFlag(this PreferencesBatch batch, string key, bool value) => batch.SetInt(key, value ? 1 : 0);
+
+    /// <summary>Adds the flag array to a batch that is saved in one step.</summary>
+    public static PreferencesBatch WriteFlagArray(this PreferencesBatch batch, string key, bool[] flags) =>
+        batch.SetString(key, Encode(flags));
+
     /// <summary>True exactly when the stored integer is 1; a missing flag reads as true.</summary>
     public static bool ReadFlag(this PreferencesStore store, string key) => store.GetInt(key, 1) == 1;
 

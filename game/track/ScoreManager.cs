@@ -30,7 +30,7 @@ public sealed class ScoreManager : Component
     /// <summary>Credits one star, worth 2 or 3.</summary>
     public void UpdateStarScore()
     {
-        Stars += Engine.Random.Range(StarWorthStart, StarWorthEnd);
+        Stars = StarBalance.Add(Stars, Engine.Random.Range(StarWorthStart, StarWorthEnd));
         // Plain digits from the first pickup on, unlike the grouped balance shown at the start.
         if (counter is not null) counter.Text = Stars.ToString(CultureInfo.InvariantCulture);
     }
@@ -39,6 +39,6 @@ public sealed class ScoreManager : Component
     public void SaveScore()
     {
         if (!Engine.Preferences.SetInt(SaveKeys.Stars, Stars))
-            Engine.Log.Warning($"The race's {Stars} stars could not be saved.");
+            Engine.Log.Warning($"The race's {Stars} stars are not on disk yet; the game keeps them and saves them with its next write.");
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 using WobbleTrack.Platform.Logging;
@@ -10,8 +9,16 @@ public sealed partial class PreferencesStore
     /// <summary>The layout of the file, kept in <c>PRAGMA user_version</c>.</summary>
     internal const int FormatVersion = 1;
 
-    /// <summary>How long a read or write waits for another game process holding the file.</summary>
-    internal static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
+    /// <summary>
+    /// How long a statement waits for another program holding the file. Short, because it waits
+    /// on the main thread; a write that gives up is kept and tried again with the next one.
+    /// </summary>
+    internal static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>An open that fails for no reason the file shows (a passing I/O error) is tried this often.</summary>
+    private const int OpenAttempts = 3;
+
+    private static readonly TimeSpan OpenRetryPause = TimeSpan.FromMilliseconds(50);
 
     /// <summary>
     /// The folder saves live in: <c>$WOBBLETRACK_DATA_DIR</c> when set, else
@@ -35,57 +42,122 @@ public sealed partial class PreferencesStore
 
     /// <summary>
     /// Opens the store at <paramref name="filePath"/>, creating the file and its folder when
-    /// missing. Never throws: a damaged file is moved aside (warning in the log) and a fresh store
-    /// made in its place; when no file can be used at all the store lives in memory for this
-    /// session (error in the log) and its setters return false.
+    /// missing. Never throws. Only a file SQLite opens and finds damaged is moved aside (warning
+    /// in the log) and a fresh store made in its place. A file that cannot be written is read,
+    /// and the session's changes are kept in memory until it can; a file that cannot even be
+    /// read is left exactly as it is and the session runs in memory.
     /// </summary>
     public static PreferencesStore Open(string filePath, Log log) => Open(filePath, log, DefaultBusyTimeout);
 
-    internal static PreferencesStore Open(string filePath, Log log, TimeSpan busyTimeout)
+    internal static PreferencesStore Open(string filePath, Log log, TimeSpan busyTimeout, PreferencesFaults? faults = null)
     {
         string path;
         try
         {
             path = Path.GetFullPath(filePath);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            log.Warning($"Preferences: \"{filePath}\" is not a usable path ({e.Message}); progress is kept for this session only.");
+            return new PreferencesStore(null, null, mayWriteFile: false, filePath ?? "(no path)", busyTimeout, faults, log);
+        }
+        PreferencesStore Made(PreferencesFile? file, Dictionary<string, PreferenceValue>? known, bool mayWriteFile) =>
+            new(file, known, mayWriteFile, path, busyTimeout, faults, log);
+
+        Attempt attempt = OpenWithRetries(path, busyTimeout, faults, log);
+        if (attempt.File is { } opened)
+        {
+            log.Info($"Preferences: using {path}.");
+            return Made(opened, null, mayWriteFile: true);
+        }
+
+        if (attempt.Damaged)
+        {
+            // NOTE: should two game processes find the same damaged file at the same instant, the
+            // second may move aside the fresh store the first has just made. Nothing is lost from
+            // the disk, but the first process's later writes follow the renamed file.
+            string aside;
+            try
+            {
+                aside = DamagedFile.MoveAside(path, DateTime.Now);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Preferences: {path} is damaged ({attempt.Reason}) and cannot be moved aside ({e.Message}); " +
+                    "progress is kept for this session only and the file is left as it is.");
+                return Made(null, null, mayWriteFile: false);
+            }
+            log.Warning($"Preferences: {path} is damaged ({attempt.Reason}); moved it to {aside} and started a fresh store.");
+            attempt = TryOpenForWriting(path, busyTimeout, faults, log);
+            if (attempt.File is { } fresh)
+                return Made(fresh, null, mayWriteFile: true);
+        }
+
+        if (attempt.Snapshot is { } saved)
+        {
+            log.Warning($"Preferences: {path} cannot be written ({attempt.Reason}); showing the progress saved in it. " +
+                "This session's changes are kept and saved as soon as the file takes them.");
+            return Made(null, saved, mayWriteFile: true);
+        }
+
+        if (!File.Exists(path))
+        {
+            // Nothing is there to protect, so the store keeps trying to create it.
+            log.Warning($"Preferences: {path} cannot be made ({attempt.Reason}); " +
+                "this session's progress is kept and saved as soon as the file can be made.");
+            return Made(null, null, mayWriteFile: true);
+        }
+
+        if (ReadSnapshot(path, busyTimeout, out string unreadable) is { } readable)
+        {
+            log.Warning($"Preferences: {path} cannot be opened for writing ({attempt.Reason}); showing the progress saved in it. " +
+                "This session's changes are kept and saved as soon as the file takes them.");
+            return Made(null, readable, mayWriteFile: true);
+        }
+
+        log.Warning($"Preferences: {path} cannot be read ({attempt.Reason}; {unreadable}); " +
+            "progress is kept for this session only and the file is left exactly as it is.");
+        return Made(null, null, mayWriteFile: false);
+    }
+
+    /// <summary>Another try at the file for a session that could not write it at the start.</summary>
+    private PreferencesFile? ReopenForWriting(out string reason)
+    {
+        Attempt attempt = TryOpenForWriting(_location, _busyTimeout, _faults, _log);
+        reason = attempt.Reason;
+        return attempt.File;
+    }
+
+    private static Attempt OpenWithRetries(string path, TimeSpan busyTimeout, PreferencesFaults? faults, Log log)
+    {
+        try
+        {
             string? directory = Path.GetDirectoryName(path);
             if (directory is not null)
                 Directory.CreateDirectory(directory);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
-            or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return OpenInMemory(filePath ?? "(no path)", $"its folder cannot be made: {e.Message}", log);
+            return Attempt.Failed($"its folder cannot be made: {e.Message}", final: true);
         }
 
-        Attempt first = TryOpenFile(path, busyTimeout, log);
-        if (first.Store is not null)
-            return first.Store;
-        if (!first.Damaged)
-            return OpenInMemory(path, first.Reason, log);
-
-        // NOTE: should two game processes find the same damaged file at the same instant, the
-        // second may move aside the fresh store the first has just made. Nothing is lost from the
-        // disk, but the first process's later writes follow the renamed file.
-        string aside;
-        try
+        Attempt attempt = TryOpenForWriting(path, busyTimeout, faults, log);
+        for (int tries = 1; tries < OpenAttempts && attempt.File is null && !attempt.Final; tries++)
         {
-            aside = DamagedFile.MoveAside(path, DateTime.Now);
+            Thread.Sleep(OpenRetryPause * tries);
+            attempt = TryOpenForWriting(path, busyTimeout, faults, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return OpenInMemory(path, $"{first.Reason}; moving it aside failed: {e.Message}", log);
-        }
-        log.Warning($"Preferences: {path} is damaged ({first.Reason}); moved it to {aside} and started a fresh store.");
-
-        Attempt fresh = TryOpenFile(path, busyTimeout, log);
-        return fresh.Store ?? OpenInMemory(path, fresh.Reason, log);
+        return attempt;
     }
 
-    private static Attempt TryOpenFile(string path, TimeSpan busyTimeout, Log log)
+    private static Attempt TryOpenForWriting(string path, TimeSpan busyTimeout, PreferencesFaults? faults, Log log)
     {
         if (Directory.Exists(path))
-            return Attempt.Failed(damaged: false, "it is a folder");
+            return Attempt.Failed("it is a folder", final: true);
+        if (faults?.NextOpenFails() == true)
+            return Attempt.Failed("disk I/O error (a test's fault)");
         SqliteConnection? connection = null;
+        PreferencesFile? file = null;
         try
         {
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -94,167 +166,159 @@ public sealed partial class PreferencesStore
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 // Pooling would keep the file open after Dispose.
                 Pooling = false,
-                DefaultTimeout = TimeoutSeconds(busyTimeout),
             }.ToString());
             connection.Open();
-            // NOTE: SQLite's last connection on a file checkpoints and deletes the -wal when it
-            // closes. Were the file found damaged, that would destroy the -wal that is to be set
-            // aside with it, so closing leaves the file alone until the checks have passed.
-            CheckpointOnClose(connection, false);
-            Execute(connection, $"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}");
-            if (Refusal(connection, log, path) is { } refusal)
+            file = new PreferencesFile(connection, path, faults);
+            file.CheckpointOnClose(false);
+            file.SetBusyTimeout(busyTimeout);
+
+            if (file.IsReadOnly)
             {
-                connection.Dispose();
+                // Write-protected: what it holds is still the player's progress.
+                Attempt read = ReadAll(file);
+                file.Dispose();
+                return read.Snapshot is null ? read : read with { Reason = "it is read-only" };
+            }
+            if (FormatRefusal(file) is { } refusal)
+            {
+                file.Dispose();
                 return refusal;
             }
-            CheckpointOnClose(connection, true);
-            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                log.Warning($"Preferences: {path} is read-only; changes will not be saved.");
-            var store = new PreferencesStore(connection, path, persistent: true, busyTimeout, log);
-            log.Info($"Preferences: using {path}.");
-            return new Attempt(store, false, "");
-        }
-        catch (SqliteException e)
-        {
-            connection?.Dispose();
-            return Attempt.Failed(IsDamage(e, path), e.Message);
+            PrepareForWriting(file, log);
+            file.CheckpointOnClose(true);
+            return new Attempt(file, null, Damaged: false, Final: true, "");
         }
         catch (Exception e)
         {
             // NOTE: a broken native SQLite shows up as a type-load or DLL error here; the game
-            // must still start, so everything that is not SQLite's own error means "unusable",
-            // never "damaged" (which would move a good save aside).
-            connection?.Dispose();
-            return Attempt.Failed(damaged: false, e.Message);
+            // must still start, so only SQLite's own word that the bytes are bad means "damaged".
+            if (file is not null)
+                file.Dispose();
+            else
+                connection?.Dispose();
+            int code = e switch
+            {
+                SqliteException sqlite => sqlite.SqliteErrorCode,
+                PreferencesFileException own => own.Code,
+                _ => raw.SQLITE_ERROR,
+            };
+            bool damaged = code is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+            return Attempt.Failed(e.Message, damaged, final: damaged);
         }
     }
 
     /// <summary>
-    /// Checks the file and brings it to the current layout; returns why it cannot be used, or
-    /// null when it is ready.
+    /// The rows of a file that cannot be opened for writing, or null (and why) when it cannot
+    /// be read either.
     /// </summary>
-    private static Attempt? Refusal(SqliteConnection connection, Log log, string path)
+    private static Dictionary<string, PreferenceValue>? ReadSnapshot(string path, TimeSpan busyTimeout, out string reason)
     {
-        string check = QuickCheck(connection);
-        if (check != "ok")
-            return Attempt.Failed(damaged: true, $"quick_check: {check}");
+        var sources = new List<string> { path };
+        // An immutable open needs no lock and no -shm, so it reads a file on a read-only mount.
+        // It ignores the -wal, though: with commits waiting there it would show old values.
+        var wal = new FileInfo(path + "-wal");
+        if (!wal.Exists || wal.Length == 0)
+            sources.Add(new Uri(path).AbsoluteUri + "?immutable=1");
 
-        long version = Scalar(connection, "PRAGMA user_version");
+        reason = "";
+        foreach (string source in sources)
+        {
+            SqliteConnection? connection = null;
+            try
+            {
+                connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                connection.Open();
+                using var file = new PreferencesFile(connection, path, null);
+                connection = null;
+                file.SetBusyTimeout(busyTimeout);
+                Attempt read = ReadAll(file);
+                if (read.Snapshot is not null)
+                    return read.Snapshot;
+                reason = read.Reason;
+            }
+            catch (Exception e)
+            {
+                connection?.Dispose();
+                reason = e.Message;
+            }
+        }
+        return null;
+    }
+
+    private static Attempt ReadAll(PreferencesFile file)
+    {
+        if (FormatRefusal(file) is { } refusal)
+            return refusal;
+        bool empty = file.Number("PRAGMA user_version") == 0;
+        return new Attempt(null, empty ? new(StringComparer.Ordinal) : file.ReadAll(), Damaged: false, Final: true, "");
+    }
+
+    /// <summary>Why the file is not a store this game can use, or null when it is one (or empty).</summary>
+    private static Attempt? FormatRefusal(PreferencesFile file)
+    {
+        List<string> findings = file.Lines("PRAGMA quick_check(3)");
+        if (findings is not ["ok"])
+            return Attempt.Failed($"quick_check: {(findings.Count == 0 ? "no answer" : string.Join("; ", findings))}", damaged: true, final: true);
+
+        long version = file.Number("PRAGMA user_version");
         if (version > FormatVersion)
-            return Attempt.Failed(damaged: false, $"a newer version of the game wrote it (format {version})");
-        if (version == 0 && Scalar(connection, "SELECT count(*) FROM sqlite_schema") > 0)
-            return Attempt.Failed(damaged: true, "it is another program's database");
-
-        if (version == FormatVersion && Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') " +
+            return Attempt.Failed($"a newer version of the game wrote it (format {version})", final: true);
+        if (version == 0 && file.Number("SELECT count(*) FROM sqlite_schema") > 0)
+            return Attempt.Failed("it is another program's database", damaged: true, final: true);
+        if (version == FormatVersion && file.Number("SELECT count(*) FROM pragma_table_info('prefs') " +
                 "WHERE name IN ('key', 'kind', 'int_value', 'real_value', 'text_value')") != 5)
-            return Attempt.Failed(damaged: true, "its prefs table is not the one this game writes");
+            return Attempt.Failed("its prefs table is not the one this game writes", damaged: true, final: true);
+        return null;
+    }
 
+    private static void PrepareForWriting(PreferencesFile file, Log log)
+    {
         // WAL + synchronous=FULL: a commit is one append and one fsync of the -wal file, about a
         // quarter of the cost of the rollback journal's several syncs, and readers in another
         // process do not block the writer. The journal mode is stored in the file; synchronous
         // is per connection.
-        if (!string.Equals(Text(connection, "PRAGMA journal_mode"), "wal", StringComparison.OrdinalIgnoreCase))
+        if (!string.Equals(file.Text("PRAGMA journal_mode"), "wal", StringComparison.OrdinalIgnoreCase))
         {
-            string mode = Text(connection, "PRAGMA journal_mode = WAL");
+            string mode = file.Text("PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                log.Warning($"Preferences: {path} stays in journal mode {mode}; writes are slower but still durable.");
+                log.Warning($"Preferences: {file.Path} stays in journal mode {mode}; writes are slower but still durable.");
         }
-        Execute(connection, "PRAGMA synchronous = FULL");
-
-        if (version == 0)
-            CreateSchema(connection);
-        return null;
-    }
-
-    private static void CreateSchema(SqliteConnection connection)
-    {
+        file.Execute("PRAGMA synchronous = FULL");
+        if (file.Number("PRAGMA user_version") != 0)
+            return;
         // IMMEDIATE takes the write lock before looking again: a second game process may be
         // creating the same new file at this moment, and the table and version go in together.
-        Execute(connection, "BEGIN IMMEDIATE");
-        if (Scalar(connection, "PRAGMA user_version") == 0)
-        {
-            Execute(connection,
-                "CREATE TABLE IF NOT EXISTS prefs (" +
-                "key TEXT NOT NULL PRIMARY KEY, " +
-                "kind INTEGER NOT NULL CHECK (kind IN (1, 2, 3)), " +
-                "int_value INTEGER, real_value REAL, text_value TEXT)");
-            Execute(connection, $"PRAGMA user_version = {FormatVersion}");
-        }
-        Execute(connection, "COMMIT");
-    }
-
-    private static PreferencesStore OpenInMemory(string path, string reason, Log log)
-    {
-        log.Error($"Preferences: cannot use {path} ({reason}); progress is kept for this session only.");
-        SqliteConnection? connection = null;
+        file.Execute("BEGIN IMMEDIATE");
         try
         {
-            connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
-            connection.Open();
-            CreateSchema(connection);
-            return new PreferencesStore(connection, path, persistent: false, DefaultBusyTimeout, log);
+            if (file.Number("PRAGMA user_version") == 0)
+            {
+                file.Execute(
+                    "CREATE TABLE IF NOT EXISTS prefs (" +
+                    "key TEXT NOT NULL PRIMARY KEY, " +
+                    "kind INTEGER NOT NULL CHECK (kind IN (1, 2, 3)), " +
+                    "int_value INTEGER, real_value REAL, text_value TEXT)");
+                file.Execute($"PRAGMA user_version = {FormatVersion}");
+            }
+            file.Execute("COMMIT");
         }
-        catch (Exception e)
+        catch
         {
-            // Even in-memory SQLite failed (the native library is missing): a store that keeps
-            // nothing still lets the game start.
-            connection?.Dispose();
-            log.Error($"Preferences: SQLite is not usable ({e.Message}); nothing will be kept.");
-            return new PreferencesStore(null, path, persistent: false, DefaultBusyTimeout, log);
+            file.RollBack();
+            throw;
         }
     }
 
-    // NOTE: busy and locked mean another game process holds the file. Counting them as damage
-    // would move a good save aside, so only codes that say the bytes themselves are bad count,
-    // plus a file SQLite cannot open at all.
-    private static bool IsDamage(SqliteException e, string path) => e.SqliteErrorCode switch
+    /// <param name="Final">True when trying again at once cannot help.</param>
+    private readonly record struct Attempt(PreferencesFile? File, Dictionary<string, PreferenceValue>? Snapshot,
+        bool Damaged, bool Final, string Reason)
     {
-        raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => true,
-        raw.SQLITE_CANTOPEN => File.Exists(path),
-        _ => false,
-    };
-
-    // Microsoft.Data.Sqlite retries a busy statement until this many whole seconds have passed,
-    // on top of SQLite's own busy_timeout wait; without it the wait would be its 30 s default.
-    private static int TimeoutSeconds(TimeSpan busyTimeout) => Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds));
-
-    private static void CheckpointOnClose(SqliteConnection connection, bool enabled) =>
-        raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
-
-    private static string QuickCheck(SqliteConnection connection)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check(3)";
-        using SqliteDataReader reader = command.ExecuteReader();
-        var findings = new List<string>();
-        while (reader.Read())
-            findings.Add(reader.GetString(0));
-        return findings.Count == 0 ? "no answer" : string.Join("; ", findings);
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static long Scalar(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
-    private static string Text(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-    }
-
-    private readonly record struct Attempt(PreferencesStore? Store, bool Damaged, string Reason)
-    {
-        public static Attempt Failed(bool damaged, string reason) => new(null, damaged, reason);
+        public static Attempt Failed(string reason, bool damaged = false, bool final = false) =>
+            new(null, null, damaged, final, reason);
     }
 }

@@ -1,5 +1,3 @@
-using System.Data;
-using Microsoft.Data.Sqlite;
 using WobbleTrack.Platform.Logging;
 
 namespace WobbleTrack.Platform.Preferences;
@@ -10,75 +8,94 @@ namespace WobbleTrack.Platform.Preferences;
 /// replaces it, and reading a key as a kind it does not hold gives the default.
 /// </summary>
 /// <remarks>
-/// Every write is committed and synced to disk before the setter returns, so progress survives
-/// the game being killed right after. Reads go to the file each time (no cache), so a second
-/// game process on the same file sees what this one wrote and the other way round. Nothing here
-/// throws for a disk or file problem: setters return false and the reason goes to the log.
+/// Every write is committed and synced to disk before the setter returns true, so progress
+/// survives the game being killed right after. Reads go to the file each time, so a second game
+/// process on the same file sees what this one wrote and the other way round.
+/// <para>
+/// A write the file refuses (full disk, read-only, locked by another program) is kept for the
+/// session: the setter returns false, reads give the new value, and the next write and the
+/// closing of the store try again to save everything that is waiting. A file the store could not
+/// read at all is never written, so what it holds stays as it is. Nothing here throws for a disk
+/// or file problem; the reason goes to the log, once for each spell of trouble.
+/// </para>
 /// Opening is in <c>PreferencesStore.Opening.cs</c>.
 /// </remarks>
 public sealed partial class PreferencesStore : IDisposable
 {
     public const string FileName = "preferences.db";
 
-    private static readonly object IntKind = (long)PreferenceKind.Int;
-    private static readonly object FloatKind = (long)PreferenceKind.Float;
-    private static readonly object TextKind = (long)PreferenceKind.Text;
-
-    // The connection is not thread-safe; the game writes from its main thread, but an HTTP
-    // continuation that forgets to hop back must not tear a statement.
+    // The store is used from the main thread; the lock only keeps a stray callback from another
+    // thread from tearing a statement.
     private readonly Lock _gate = new();
     private readonly Log _log;
     private readonly string _location;
-    private readonly bool _persistent;
+    private readonly TimeSpan _busyTimeout;
+    private readonly PreferencesFaults? _faults;
 
-    private SqliteConnection? _connection;
-    private Statements? _statements;
+    /// <summary>False when the file exists but could not be read: it is then never written.</summary>
+    private readonly bool _mayWriteFile;
 
-    private PreferencesStore(SqliteConnection? connection, string location, bool persistent,
-        TimeSpan busyTimeout, Log log)
+    /// <summary>The last value seen in the file or set this session, for when the file cannot be read.</summary>
+    private readonly Dictionary<string, PreferenceValue> _known;
+
+    /// <summary>Values set this session that the file does not hold yet, in the order they were set.</summary>
+    private readonly OrderedDictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
+
+    private PreferencesFile? _file;
+    private bool _closed;
+    private bool _writeTroubleReported;
+    private bool _readTroubleReported;
+
+    private PreferencesStore(PreferencesFile? file, Dictionary<string, PreferenceValue>? known, bool mayWriteFile,
+        string location, TimeSpan busyTimeout, PreferencesFaults? faults, Log log)
     {
-        _connection = connection;
-        _statements = connection is null ? null : new Statements(connection, busyTimeout);
+        _file = file;
+        _known = known ?? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        _mayWriteFile = mayWriteFile;
         _location = location;
-        _persistent = persistent;
+        _busyTimeout = busyTimeout;
+        _faults = faults;
         _log = log;
     }
 
     /// <summary>
-    /// True when the store is backed by a file on disk (a read-only file too, whose setters then
-    /// fail); false for the in-memory stand-in used when no file could be opened: its values
-    /// last for this session only and its setters return false.
+    /// True while the file is open for writing: what is set now is saved as it is set. False
+    /// while the session's values live in memory (the file is read-only, missing or unreadable).
     /// </summary>
-    public bool IsPersistent => _persistent && _connection is not null;
+    public bool IsPersistent
+    {
+        get { lock (_gate) return _file is not null; }
+    }
+
+    /// <summary>True while some value set this session is not in the file yet.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (_gate) return _pending.Count > 0; }
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryRead(key, PreferenceKind.Int, out long number, out _) && number is >= int.MinValue and <= int.MaxValue
-            ? (int)number
+        TryRead(key, PreferenceKind.Int, out PreferenceValue value) && value.Number is >= int.MinValue and <= int.MaxValue
+            ? (int)value.Number
             : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryRead(key, PreferenceKind.Float, out long bits, out _) && bits is >= int.MinValue and <= int.MaxValue
-            ? BitConverter.Int32BitsToSingle((int)bits)
+        TryRead(key, PreferenceKind.Float, out PreferenceValue value) && value.Number is >= int.MinValue and <= int.MaxValue
+            ? BitConverter.Int32BitsToSingle((int)value.Number)
             : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryRead(key, PreferenceKind.Text, out _, out string? text) && text is not null ? text : defaultValue;
+        TryRead(key, PreferenceKind.Text, out PreferenceValue value) && value.Text is not null ? value.Text : defaultValue;
 
     /// <summary>True when the key holds a value of any kind.</summary>
-    public bool HasKey(string key) => TryRead(key, null, out _, out _);
+    public bool HasKey(string key) => TryRead(key, null, out _);
 
-    /// <summary>Saves the value durably; false (and an error in the log) when it could not.</summary>
-    public bool SetInt(string key, int value) =>
-        Write(key, IntKind, value, DBNull.Value, DBNull.Value);
+    /// <summary>Saves the value durably; false when it could not (it is then kept for the session).</summary>
+    public bool SetInt(string key, int value) => Write(key, PreferenceValue.OfInt(value));
 
     /// <summary>Saves the value durably, bit for bit (negative zero and NaN included).</summary>
-    public bool SetFloat(string key, float value) =>
-        // The float's bits in int_value are what is read back: SQLite's REAL turns -0 into 0 and
-        // refuses NaN. real_value is a copy for whoever opens the file with the sqlite3 tool.
-        Write(key, FloatKind, BitConverter.SingleToInt32Bits(value),
-            float.IsNaN(value) ? DBNull.Value : (double)value, DBNull.Value);
+    public bool SetFloat(string key, float value) => Write(key, PreferenceValue.OfFloat(value));
 
-    /// <summary>Saves the text durably; false (and an error in the log) when it could not.</summary>
+    /// <summary>Saves the text durably; false when it could not (it is then kept for the session).</summary>
     public bool SetString(string key, string value)
     {
         if (value is null)
@@ -86,27 +103,48 @@ public sealed partial class PreferencesStore : IDisposable
             _log.Error($"Preferences: no text was given for '{key}'; nothing saved.");
             return false;
         }
-        return Write(key, TextKind, null, DBNull.Value, value);
+        return Write(key, PreferenceValue.OfText(value));
     }
 
+    /// <summary>
+    /// Saves every value of <paramref name="batch"/> in one durable step: the file then holds all
+    /// of them or none. False when they could not be saved (they are kept for the session and
+    /// saved together with the next write that succeeds).
+    /// </summary>
+    public bool Commit(PreferencesBatch batch)
+    {
+        lock (_gate)
+        {
+            if (IsClosed(batch.Count == 0 ? "a batch" : $"'{batch.FirstKey}' and the rest of its batch"))
+                return false;
+            foreach ((string key, PreferenceValue value) in batch.Entries)
+                Remember(key, value);
+            return SavePending(batch.FirstKey ?? "a batch");
+        }
+    }
+
+    /// <summary>Saves what is waiting, then closes the file; what still cannot be saved is named in the log.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
-            _statements?.Dispose();
-            // Opened with pooling off, so disposing closes the file for real: the last
-            // connection on it checkpoints and removes the -wal and -shm files.
-            _connection?.Dispose();
-            _statements = null;
-            _connection = null;
+            if (_closed)
+                return;
+            if (_pending.Count > 0 && _mayWriteFile)
+                SavePending("the values still waiting");
+            if (_pending.Count > 0)
+                _log.Warning($"Preferences: closing with {_pending.Count} value(s) that could not be saved to {_location}: " +
+                    string.Join(", ", _pending.Keys.Select(k => $"'{k}'")) + ".");
+            _file?.Dispose();
+            _file = null;
+            _closed = true;
         }
     }
 
     /// <param name="wanted">The kind the caller asks for, or null for any kind.</param>
-    private bool TryRead(string key, PreferenceKind? wanted, out long number, out string? text)
+    private bool TryRead(string key, PreferenceKind? wanted, out PreferenceValue value)
     {
-        number = 0;
-        text = null;
+        value = default;
         if (key is null)
         {
             _log.Error("Preferences: a value was asked for without a key.");
@@ -114,44 +152,44 @@ public sealed partial class PreferencesStore : IDisposable
         }
         lock (_gate)
         {
-            if (_statements is not { } statements)
-            {
-                _log.Error($"Preferences: could not read '{key}': the store is closed.");
+            if (IsClosed($"'{key}'"))
                 return false;
-            }
-            try
-            {
-                statements.SelectKey.Value = key;
-                using SqliteDataReader reader = statements.Select.ExecuteReader(CommandBehavior.SingleRow);
-                if (!reader.Read())
-                    return false;
-                if (wanted is null)
-                    return true;
-                if (reader.GetInt64(0) != (long)wanted.Value)
-                    return false;
-                if (wanted == PreferenceKind.Text)
-                {
-                    if (reader.IsDBNull(2))
-                        return false;
-                    text = reader.GetString(2);
-                }
-                else
-                {
-                    if (reader.IsDBNull(1))
-                        return false;
-                    number = reader.GetInt64(1);
-                }
-                return true;
-            }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException or FormatException)
-            {
-                _log.Error($"Preferences: could not read '{key}' from {_location}: {e.Message}");
+            if (!_pending.TryGetValue(key, out value) && !TryReadFile(key, out value))
                 return false;
-            }
         }
+        return wanted is null || value.Kind == wanted.Value;
     }
 
-    private bool Write(string key, object kind, long? number, object real, object text)
+    private bool TryReadFile(string key, out PreferenceValue value)
+    {
+        if (_file is not null)
+        {
+            try
+            {
+                PreferenceValue? row = _file.Read(key);
+                _readTroubleReported = false;
+                if (row is null)
+                {
+                    _known.Remove(key);
+                    value = default;
+                    return false;
+                }
+                value = row.Value;
+                _known[key] = value;
+                return true;
+            }
+            catch (PreferencesFileException e)
+            {
+                if (!_readTroubleReported)
+                    _log.Warning($"Preferences: could not read '{key}' from {_location} ({e.Message}); " +
+                        "using the values last seen in it until it can be read again.");
+                _readTroubleReported = true;
+            }
+        }
+        return _known.TryGetValue(key, out value);
+    }
+
+    private bool Write(string key, PreferenceValue value)
     {
         if (key is null)
         {
@@ -160,82 +198,69 @@ public sealed partial class PreferencesStore : IDisposable
         }
         lock (_gate)
         {
-            if (_statements is not { } statements)
-            {
-                _log.Error($"Preferences: could not save '{key}': the store is closed.");
+            if (IsClosed($"'{key}'"))
                 return false;
-            }
+            Remember(key, value);
+            return SavePending($"'{key}'");
+        }
+    }
+
+    private void Remember(string key, PreferenceValue value)
+    {
+        _pending[key] = value;
+        _known[key] = value;
+    }
+
+    /// <summary>Writes everything that is waiting in one transaction; true when it is all on disk.</summary>
+    private bool SavePending(string what)
+    {
+        if (_pending.Count == 0)
+            return true;
+        if (!_mayWriteFile)
+            // The opening already said the file is left alone; one line per write would only bury it.
+            return false;
+
+        string? trouble = null;
+        if (_file is null)
+        {
+            _file = ReopenForWriting(out string reason);
+            if (_file is null)
+                trouble = reason;
+        }
+
+        if (_file is not null)
+        {
             try
             {
-                statements.WriteKey.Value = key;
-                statements.WriteKind.Value = kind;
-                statements.WriteInt.Value = number.HasValue ? number.Value : DBNull.Value;
-                statements.WriteReal.Value = real;
-                statements.WriteText.Value = text;
-                statements.Write.ExecuteNonQuery();
+                _file.Commit(_pending);
             }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            catch (PreferencesFileException e)
             {
-                _log.Error($"Preferences: could not save '{key}' to {_location}: {e.Message}");
-                return false;
+                trouble = e.Message;
             }
         }
-        if (!_persistent)
+
+        if (trouble is not null)
         {
-            _log.Error($"Preferences: '{key}' is kept for this session only: {_location} could not be opened.");
+            if (!_writeTroubleReported)
+                _log.Warning($"Preferences: could not save {what} to {_location} ({trouble}); " +
+                    "the game keeps this session's changes and saves them as soon as the file takes them.");
+            _writeTroubleReported = true;
             return false;
         }
+
+        if (_writeTroubleReported)
+            _log.Info($"Preferences: {_location} takes writes again; {_pending.Count} waiting value(s) saved.");
+        _writeTroubleReported = false;
+        _pending.Clear();
         return true;
     }
 
-    /// <summary>The two statements every call uses, prepared once for the connection's life.</summary>
-    private sealed class Statements : IDisposable
+    private bool IsClosed(string what)
     {
-        public SqliteCommand Select { get; }
-        public SqliteParameter SelectKey { get; }
-        public SqliteCommand Write { get; }
-        public SqliteParameter WriteKey { get; }
-        public SqliteParameter WriteKind { get; }
-        public SqliteParameter WriteInt { get; }
-        public SqliteParameter WriteReal { get; }
-        public SqliteParameter WriteText { get; }
-
-        public Statements(SqliteConnection connection, TimeSpan busyTimeout)
-        {
-            int timeoutSeconds = TimeoutSeconds(busyTimeout);
-
-            Select = connection.CreateCommand();
-            Select.CommandText = "SELECT kind, int_value, text_value FROM prefs WHERE key = $key";
-            Select.CommandTimeout = timeoutSeconds;
-            SelectKey = Select.Parameters.Add("$key", SqliteType.Text);
-            Select.Prepare();
-
-            // REPLACE drops the whole old row, so a key never keeps a value of its previous kind.
-            Write = connection.CreateCommand();
-            Write.CommandText =
-                "INSERT OR REPLACE INTO prefs (key, kind, int_value, real_value, text_value) " +
-                "VALUES ($key, $kind, $int, $real, $text)";
-            Write.CommandTimeout = timeoutSeconds;
-            WriteKey = Write.Parameters.Add("$key", SqliteType.Text);
-            WriteKind = Write.Parameters.Add("$kind", SqliteType.Integer);
-            WriteInt = Write.Parameters.Add("$int", SqliteType.Integer);
-            WriteReal = Write.Parameters.Add("$real", SqliteType.Real);
-            WriteText = Write.Parameters.Add("$text", SqliteType.Text);
-            Write.Prepare();
-        }
-
-        public void Dispose()
-        {
-            Select.Dispose();
-            Write.Dispose();
-        }
+        if (!_closed)
+            return false;
+        _log.Error($"Preferences: could not use {what}: the store is closed.");
+        return true;
     }
-}
-
-/// <summary>The kind column of the prefs table. Stored in files: never renumber.</summary>
-internal enum PreferenceKind
-{
-    Int = 1,
-    Float = 2,
-    Text = 3,
 }

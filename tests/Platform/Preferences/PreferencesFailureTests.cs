@@ -31,19 +31,20 @@ public sealed class PreferencesFailureTests : IDisposable
         PreferencesStore store = _folder.Open(path);
 
         Assert.False(store.IsPersistent);
-        Assert.Contains(_folder.Lines(LogLevel.Error), line => line.Contains(path));
+        Assert.Contains(_folder.Lines(LogLevel.Warning), line => line.Contains(path));
         _folder.Recorder.Clear();
         Assert.False(store.SetInt("stars", 3));
         Assert.False(store.SetString("kart", "Blue"));
-        Assert.Contains(_folder.Lines(LogLevel.Error), line => line.Contains("'stars'"));
-        Assert.Contains(_folder.Lines(LogLevel.Error), line => line.Contains("'kart'"));
+        // One warning for the spell of trouble, not one for every write.
+        Assert.Single(_folder.Lines(LogLevel.Warning));
         Assert.Equal(3, store.GetInt("stars"));
         Assert.Equal("Blue", store.GetString("kart"));
+        Assert.True(store.HasUnsavedChanges);
         Assert.Empty(Directory.GetFiles(_folder.Directory, "*.damaged-*", SearchOption.AllDirectories));
     }
 
     [Fact]
-    public void AWriteBlockedBeyondTheTimeoutReportsFalseAndTheNextOneWorks()
+    public void AWriteBlockedByAnotherProgramIsKeptAndSavedWithTheNextOne()
     {
         PreferencesStore store = _folder.Open(_folder.FilePath, TimeSpan.FromMilliseconds(100));
         Assert.True(store.SetInt("stars", 1));
@@ -59,20 +60,53 @@ public sealed class PreferencesFailureTests : IDisposable
             }
 
             Assert.False(store.SetInt("stars", 5));
-            string error = Assert.Single(_folder.Lines(LogLevel.Error));
-            Assert.Contains("'stars'", error);
-            Assert.Contains("locked", error);
-            // In WAL mode the blocked store still reads the last committed value.
-            Assert.Equal(1, store.GetInt("stars"));
+            Assert.False(store.SetInt("level", 7));
+            string warning = Assert.Single(_folder.Lines(LogLevel.Warning));
+            Assert.Contains("'stars'", warning);
+            Assert.Contains("locked", warning);
+            Assert.Equal(5, store.GetInt("stars"));
             hold.Rollback();
         }
 
-        Assert.True(store.SetInt("stars", 5));
-        Assert.Equal(5, _folder.Open().GetInt("stars"));
+        Assert.Equal(1, _folder.InFile("stars"));
+        Assert.True(store.SetInt("driver", 2));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Contains(_folder.Lines(LogLevel.Information), line => line.Contains("3 waiting value(s) saved"));
+        Assert.Equal((5L, 7L, 2L), (_folder.InFile("stars")!.Value, _folder.InFile("level")!.Value, _folder.InFile("driver")!.Value));
     }
 
     [Fact]
-    public void AFileLockedByAnotherProgramIsNotTakenForDamage()
+    public void ValuesStillWaitingAreSavedWhenTheStoreCloses()
+    {
+        PreferencesStore store = _folder.Open(_folder.FilePath, TimeSpan.FromMilliseconds(100));
+        Assert.True(store.SetInt("stars", 1));
+
+        using (SqliteConnection other = _folder.Connect())
+        {
+            using SqliteTransaction hold = other.BeginTransaction(deferred: false);
+            Assert.False(store.SetInt("stars", 40));
+            hold.Rollback();
+        }
+        store.Dispose();
+
+        Assert.Equal(40, _folder.InFile("stars"));
+    }
+
+    [Fact]
+    public void WhatCannotBeSavedByTheCloseIsNamedInTheLog()
+    {
+        PreferencesStore store = _folder.Open(_folder.FilePath, TimeSpan.FromMilliseconds(50));
+        using SqliteConnection other = _folder.Connect();
+        using SqliteTransaction hold = other.BeginTransaction(deferred: false);
+
+        Assert.False(store.SetInt("stars", 40));
+        store.Dispose();
+
+        Assert.Contains(_folder.Lines(LogLevel.Warning), line => line.Contains("closing") && line.Contains("'stars'"));
+    }
+
+    [Fact]
+    public void AFileLockedByAnotherProgramAtTheStartIsNeitherTakenForDamageNorWritten()
     {
         using (PreferencesStore first = PreferencesStore.Open(_folder.FilePath, _folder.Log))
             first.SetInt("stars", 4);
@@ -85,14 +119,15 @@ public sealed class PreferencesFailureTests : IDisposable
             command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; UPDATE prefs SET int_value = 5";
             command.ExecuteNonQuery();
 
-            PreferencesStore blocked = _folder.Open(_folder.FilePath, TimeSpan.FromMilliseconds(100));
+            PreferencesStore blocked = _folder.Open(_folder.FilePath, TimeSpan.FromMilliseconds(50));
 
             Assert.False(blocked.IsPersistent);
-            Assert.Contains(_folder.Lines(LogLevel.Error), line => line.Contains(_folder.FilePath) && line.Contains("locked"));
+            Assert.Contains(_folder.Lines(LogLevel.Warning), line => line.Contains(_folder.FilePath) && line.Contains("locked"));
+            Assert.False(blocked.SetInt("stars", 0));
+            blocked.Dispose();
         }
 
         Assert.Empty(Directory.GetFiles(_folder.Directory, "*.damaged-*"));
-        Assert.Empty(_folder.Lines(LogLevel.Warning));
         Assert.Equal(5, _folder.Open().GetInt("stars"));
     }
 
@@ -110,7 +145,7 @@ public sealed class PreferencesFailureTests : IDisposable
         PreferencesStore store = _folder.Open();
 
         Assert.False(store.IsPersistent);
-        Assert.Contains(_folder.Lines(LogLevel.Error), line => line.Contains("newer"));
+        Assert.Contains(_folder.Lines(LogLevel.Warning), line => line.Contains("newer"));
         Assert.False(store.SetInt("stars", 1));
         store.Dispose();
         Assert.Equal(before, SHA256.HashData(File.ReadAllBytes(_folder.FilePath)));

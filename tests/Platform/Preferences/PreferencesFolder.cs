@@ -33,6 +33,21 @@ internal sealed class PreferencesFolder : IDisposable
 
     public PreferencesStore Open(string path, TimeSpan busyTimeout) => Keep(PreferencesStore.Open(path, Log, busyTimeout));
 
+    public PreferencesStore Open(PreferencesFaults faults) =>
+        Keep(PreferencesStore.Open(FilePath, Log, PreferencesStore.DefaultBusyTimeout, faults));
+
+    /// <summary>The integer under <paramref name="key"/> as the file itself holds it, read past any store.</summary>
+    public long? InFile(string key)
+    {
+        using SqliteConnection connection = Connect();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT int_value FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() is long value ? value : null;
+    }
+
+    public byte[] FileHash() => System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(FilePath));
+
     public IEnumerable<string> Lines(LogLevel level) =>
         Recorder.Lines.Where(l => l.Level == level).Select(l => l.Text);
 

@@ -34,14 +34,26 @@ public sealed class PreferencesSharingTests : IDisposable
         PreferencesStore second = _folder.Open();
         const int count = 300;
 
-        Task<bool> a = Task.Run(() => Enumerable.Range(0, count)
-            .Select(i => first.SetInt($"first-{i}", i) && first.SetInt("shared", i))
-            .All(saved => saved));
-        Task<bool> b = Task.Run(() => Enumerable.Range(0, count)
-            .Select(i => second.SetString($"second-{i}", $"value {i}") && second.GetInt($"first-{i}", 0) >= 0)
-            .All(saved => saved));
+        // A write that meets the other store's lock for longer than the short busy wait is kept
+        // and goes in with the next one, so what counts is that everything lands in the end.
+        Task a = Task.Run(() =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                first.SetInt($"first-{i}", i);
+                first.SetInt("shared", i);
+            }
+        });
+        Task b = Task.Run(() =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                second.SetString($"second-{i}", $"value {i}");
+                second.GetInt($"first-{i}", 0);
+            }
+        });
 
-        Assert.Equal(new[] { true, true }, await Task.WhenAll(a, b));
+        await Task.WhenAll(a, b);
         first.Dispose();
         second.Dispose();
         AssertAllPresent(_folder.Open(), count);

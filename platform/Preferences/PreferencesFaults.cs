@@ -1,0 +1,33 @@
+namespace WobbleTrack.Platform.Preferences;
+
+/// <summary>
+/// Faults a test can make the store meet, the way a disk or the system would throw them.
+/// A fresh instance has none.
+/// </summary>
+internal sealed class PreferencesFaults
+{
+    /// <summary>How many of the next read-write opens fail as an I/O error would.</summary>
+    public int FailingOpens { get; set; }
+
+    /// <summary>When above 0: the row write with this number (counted from 1 over the store's life) fails once.</summary>
+    public int FailingWrite { get; set; }
+
+    /// <summary>
+    /// While true the file may not grow by a single page (SQLite's own page limit), so a commit
+    /// that needs room fails as on a full disk.
+    /// </summary>
+    public bool DiskFull { get; set; }
+
+    internal int WritesSoFar { get; set; }
+
+    /// <summary>Counts one row write; true when it is the one that is to fail.</summary>
+    internal bool NextWriteFails() => ++WritesSoFar == FailingWrite;
+
+    internal bool NextOpenFails()
+    {
+        if (FailingOpens <= 0)
+            return false;
+        FailingOpens--;
+        return true;
+    }
+}

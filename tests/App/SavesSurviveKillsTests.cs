@@ -1,0 +1,77 @@
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Preferences;
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.App;
+
+/// <summary>The app killed outright (SIGKILL) at random moments leaves a whole save behind.</summary>
+public sealed class SavesSurviveKillsTests
+{
+    private static readonly string[] FirstLaunchKeys =
+        ["Car", "Cars", "Character", "Characters", "Stars", "Level", "NextPres", "SoundOn", "MusicOn", "BalloonStars"];
+
+    private const int StarsBefore = 500;
+
+    [Theory]
+    [InlineData(1, 150)]
+    [InlineData(2, 450)]
+    [InlineData(3, 800)]
+    public void AFirstLaunchKilledAnywhereLeavesAllKeysOrNone(int trial, int killAfterMs)
+    {
+        using var folder = new TempFolder();
+        KillAfter(killAfterMs + trial, "--headless", "--data-dir", folder.Path, "--quit-after", "100000");
+
+        string file = Path.Combine(folder.Path, PreferencesStore.FileName);
+        if (!File.Exists(file)) return;
+        using PreferencesStore store = OpenChecked(file);
+        int present = FirstLaunchKeys.Count(store.HasKey);
+        Assert.True(present is 0 || present == FirstLaunchKeys.Length, $"{present} of the first-launch keys");
+    }
+
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(2, 600)]
+    [InlineData(3, 900)]
+    public void ARaceKilledAnywhereKeepsEveryCommittedValue(int trial, int killAfterMs)
+    {
+        using var folder = new TempFolder();
+        string file = Path.Combine(folder.Path, PreferencesStore.FileName);
+        string cars;
+        using (PreferencesStore store = PreferencesStore.Open(file, new Log()))
+        {
+            FirstLaunch.InitialiseIfNeeded(store, new InitGame().CarsUnlocked, new InitGame().CharactersUnlocked, DateTime.Now, new Log());
+            store.SetInt(SaveKeys.Stars, StarsBefore);
+            cars = store.GetString(SaveKeys.Cars);
+        }
+
+        KillAfter(killAfterMs + trial, "--headless", "--data-dir", folder.Path, "--scene", "Game", "--level", "1",
+            "--autoplay", "--quit-after", "100000");
+
+        using PreferencesStore after = OpenChecked(file);
+        Assert.All(FirstLaunchKeys, key => Assert.True(after.HasKey(key), key));
+        Assert.InRange(after.GetInt(SaveKeys.Stars), StarsBefore, StarsBefore + 1000);
+        Assert.Equal(cars, after.GetString(SaveKeys.Cars));
+    }
+
+    private static void KillAfter(int milliseconds, params string[] args)
+    {
+        using var app = AppProcess.Start(args);
+        _ = app.StandardOutput.ReadToEndAsync();
+        _ = app.StandardError.ReadToEndAsync();
+        if (!app.WaitForExit(milliseconds))
+            app.Kill();
+        app.WaitForExit();
+    }
+
+    /// <summary>Opens the save as the next start would, failing the test for any damage found.</summary>
+    private static PreferencesStore OpenChecked(string file)
+    {
+        var log = new Log();
+        var recorder = new LogRecorder(log);
+        PreferencesStore store = PreferencesStore.Open(file, log);
+        Assert.True(store.IsPersistent);
+        Assert.DoesNotContain(recorder.Lines, line => line.Level == LogLevel.Warning);
+        return store;
+    }
+}
