@@ -1,4 +1,5 @@
 using System.Globalization;
+using static System.FormattableString;
 
 namespace WobbleTrack.App;
 
@@ -8,6 +9,18 @@ public readonly record struct ShotRequest(double Seconds, string File);
 /// <summary>The app's command line.</summary>
 public sealed class AppOptions
 {
+    /// <summary>
+    /// The shortest headless frame. A shorter one rounds to nothing as a float, or makes a run
+    /// of a few seconds take billions of frames.
+    /// </summary>
+    public const double MinFrameSeconds = 0.001;
+
+    /// <summary>
+    /// The longest play time an option may name (over eleven days). More is a slip of the
+    /// keyboard, and a headless run given it would never end.
+    /// </summary>
+    public const double MaxPlaySeconds = 1_000_000;
+
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
@@ -72,19 +85,20 @@ public sealed class AppOptions
                     options.Level = level;
                     break;
                 case "--quit-after":
-                    if (!TryReadSeconds(Next(), out double quit)) return Fail(out error, "--quit-after needs a number of seconds.");
+                    if (!TryReadSeconds(Next(), out double quit))
+                        return Fail(out error, Invariant($"--quit-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
                     options.QuitAfter = quit;
                     break;
                 case "--frame-time":
-                    if (!TryReadSeconds(Next(), out double frame) || frame <= 0 || frame > 1)
-                        return Fail(out error, "--frame-time needs a number of seconds above 0 and at most 1.");
+                    if (!TryReadSeconds(Next(), out double frame) || frame < MinFrameSeconds || frame > 1)
+                        return Fail(out error, Invariant($"--frame-time needs a number of seconds from {MinFrameSeconds} to 1."));
                     options.FrameTime = (float)frame;
                     break;
                 case "--shot":
                     string? shot = Next();
                     int colon = shot?.IndexOf(':') ?? -1;
                     if (shot is null || colon <= 0 || colon == shot.Length - 1 || !TryReadSeconds(shot[..colon], out double at))
-                        return Fail(out error, "--shot needs SECONDS:FILE, for example 4.5:race.png.");
+                        return Fail(out error, Invariant($"--shot needs SECONDS:FILE with SECONDS from 0 to {MaxPlaySeconds:0}, for example 4.5:race.png."));
                     options.Shots.Add(new ShotRequest(at, shot[(colon + 1)..]));
                     break;
                 default:
@@ -95,7 +109,7 @@ public sealed class AppOptions
     }
 
     private static bool TryReadSeconds(string? text, out double seconds) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && seconds <= MaxPlaySeconds;
 
     private static bool Fail(out string error, string message)
     {

@@ -1,15 +1,23 @@
 using WobbleTrack.App;
+using WobbleTrack.Desktop;
 using WobbleTrack.Platform.Logging;
 
 if (!AppOptions.TryParse(args, out AppOptions options, out string error))
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 2;
+    return ExitCodes.BadInput;
 }
 
 var log = new Log();
 log.Attach(Log.ToConsole);
+
+// Before the saves are touched: with no display there is nothing to play in.
+if (!options.Headless && DisplayProbe.FindProblem() is { } noWindow)
+{
+    log.Error(noWindow);
+    return ExitCodes.CannotRun;
+}
 
 BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
@@ -29,9 +37,9 @@ if (bench is not null)
 
 if (options.Headless)
     HeadlessLoop.Run(engine, options, bench);
-else
-    WindowLoop.Run(engine, options, bench);
+else if (!WindowLoop.Run(engine, options, bench))
+    return ExitCodes.CannotRun;
 
 if (bench is not null)
     Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
-return 0;
+return ExitCodes.Ok;

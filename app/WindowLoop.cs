@@ -7,9 +7,15 @@ namespace WobbleTrack.App;
 /// <summary>Runs the game in its window at real time until the window closes or the play time is up.</summary>
 public static class WindowLoop
 {
-    public static void Run(Engine engine, AppOptions options, BenchRecorder? bench)
+    /// <summary>False when the window could not be opened; the log says why.</summary>
+    public static bool Run(Engine engine, AppOptions options, BenchRecorder? bench)
     {
-        using var window = new DesktopWindow(engine, InterfaceDrawer.DefaultFontPath, uncapped: bench is not null);
+        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null);
+        if (window is null)
+        {
+            engine.Log.Error(problem);
+            return false;
+        }
         if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
@@ -26,5 +32,6 @@ public static class WindowLoop
             window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }
+        return true;
     }
 }
