@@ -31,6 +31,8 @@ public sealed class AppOptions
     public bool Autoplay { get; private set; }
     public bool Bench { get; private set; }
     public int? Level { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? DumpStateFile { get; private set; }
 
     public const string Usage = """
         Usage: WobbleTrack.App [options]
@@ -45,6 +47,8 @@ public sealed class AppOptions
           --autoplay             a built-in player presses through menus and drives races
           --bench                at exit, print one line of figures; with --scene the run ends
                                  when that scene is left, so the figures cover it alone
+          --input FILE           play the timed key, pointer and pad events of a script
+          --dump-state FILE      at exit, write the scene, saved keys, buttons, karts and a digest as JSON
         """;
 
     /// <summary>Reads the arguments; a message for the first one that makes no sense.</summary>
@@ -69,6 +73,14 @@ public sealed class AppOptions
                 case "--data-dir":
                     if (Next() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder.");
                     options.DataDir = dir;
+                    break;
+                case "--input":
+                    if (Next() is not { Length: > 0 } input) return Fail(out error, "--input needs a script file.");
+                    options.InputFile = input;
+                    break;
+                case "--dump-state":
+                    if (Next() is not { Length: > 0 } dump) return Fail(out error, "--dump-state needs a file to write.");
+                    options.DumpStateFile = dump;
                     break;
                 case "--scene":
                     if (Next() is not { Length: > 0 } scene) return Fail(out error, "--scene needs a scene name.");

@@ -5,8 +5,8 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>The game could not run here: no display to open the window on, for one.</summary>
-    public const int CannotRun = 1;
+    /// <summary>The run could not be done as asked: no display for the window, or a state dump that could not be written.</summary>
+    public const int Failed = 1;
 
     /// <summary>The command line, or a file it names, makes no sense; nothing ran.</summary>
     public const int BadInput = 2;

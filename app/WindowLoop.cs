@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform;
+using WobbleTrack.Platform.Input;
 
 namespace WobbleTrack.App;
 
@@ -8,7 +9,7 @@ namespace WobbleTrack.App;
 public static class WindowLoop
 {
     /// <summary>False when the window could not be opened; the log says why.</summary>
-    public static bool Run(Engine engine, AppOptions options, BenchRecorder? bench)
+    public static bool Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
         using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null);
         if (window is null)
@@ -16,7 +17,7 @@ public static class WindowLoop
             engine.Log.Error(problem);
             return false;
         }
-        if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
+        PlayerInput.Install(engine, options, script);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
         float frameSeconds = 1f / DesktopWindow.TargetFps;
@@ -29,6 +30,7 @@ public static class WindowLoop
             long began = Stopwatch.GetTimestamp();
             engine.RunFrame(frameSeconds);
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            dump?.AfterFrame();
             window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }

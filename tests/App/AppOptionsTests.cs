@@ -49,6 +49,8 @@ public sealed class AppOptionsTests
     [InlineData("--shot", "Infinity:never.png")]
     [InlineData("--shot", "race.png")]
     [InlineData("--shot", "4:")]
+    [InlineData("--input")]
+    [InlineData("--dump-state")]
     [InlineData("--fly")]
     public void NonsenseIsRefusedWithAMessageNamingTheOption(params string[] args)
     {

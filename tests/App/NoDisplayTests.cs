@@ -18,7 +18,7 @@ public sealed class NoDisplayTests : IDisposable
 
         var run = AppProcess.RunWithEnvironment(environment, "--data-dir", _folder.Path, "--quit-after", "2");
 
-        Assert.Equal(ExitCodes.CannotRun, run.ExitCode);
+        Assert.Equal(ExitCodes.Failed, run.ExitCode);
         string message = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--headless", message);
         Assert.Contains("X server", message);
