@@ -1,4 +1,5 @@
 using System.Globalization;
+using static System.FormattableString;
 
 namespace WobbleTrack.App;
 
@@ -8,6 +9,18 @@ public readonly record struct ShotRequest(double Seconds, string File);
 /// <summary>The app's command line.</summary>
 public sealed class AppOptions
 {
+    /// <summary>
+    /// The shortest headless frame. A shorter one rounds to nothing as a float, or makes a run
+    /// of a few seconds take billions of frames.
+    /// </summary>
+    public const double MinFrameSeconds = 0.001;
+
+    /// <summary>
+    /// The longest play time an option may name (over eleven days). More is a slip of the
+    /// keyboard, and a headless run given it would never end.
+    /// </summary>
+    public const double MaxPlaySeconds = 1_000_000;
+
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
@@ -18,6 +31,8 @@ public sealed class AppOptions
     public bool Autoplay { get; private set; }
     public bool Bench { get; private set; }
     public int? Level { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? DumpStateFile { get; private set; }
 
     public const string Usage = """
         Usage: WobbleTrack.App [options]
@@ -32,6 +47,8 @@ public sealed class AppOptions
           --autoplay             a built-in player presses through menus and drives races
           --bench                at exit, print one line of figures; with --scene the run ends
                                  when that scene is left, so the figures cover it alone
+          --input FILE           play the timed key, pointer and pad events of a script
+          --dump-state FILE      at exit, write the scene, saved keys, buttons, karts and a digest as JSON
         """;
 
     /// <summary>Reads the arguments; a message for the first one that makes no sense.</summary>
@@ -57,6 +74,14 @@ public sealed class AppOptions
                     if (Next() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder.");
                     options.DataDir = dir;
                     break;
+                case "--input":
+                    if (Next() is not { Length: > 0 } input) return Fail(out error, "--input needs a script file.");
+                    options.InputFile = input;
+                    break;
+                case "--dump-state":
+                    if (Next() is not { Length: > 0 } dump) return Fail(out error, "--dump-state needs a file to write.");
+                    options.DumpStateFile = dump;
+                    break;
                 case "--scene":
                     if (Next() is not { Length: > 0 } scene) return Fail(out error, "--scene needs a scene name.");
                     options.Scene = scene;
@@ -72,19 +97,20 @@ public sealed class AppOptions
                     options.Level = level;
                     break;
                 case "--quit-after":
-                    if (!TryReadSeconds(Next(), out double quit)) return Fail(out error, "--quit-after needs a number of seconds.");
+                    if (!TryReadSeconds(Next(), out double quit))
+                        return Fail(out error, Invariant($"--quit-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
                     options.QuitAfter = quit;
                     break;
                 case "--frame-time":
-                    if (!TryReadSeconds(Next(), out double frame) || frame <= 0 || frame > 1)
-                        return Fail(out error, "--frame-time needs a number of seconds above 0 and at most 1.");
+                    if (!TryReadSeconds(Next(), out double frame) || frame < MinFrameSeconds || frame > 1)
+                        return Fail(out error, Invariant($"--frame-time needs a number of seconds from {MinFrameSeconds} to 1."));
                     options.FrameTime = (float)frame;
                     break;
                 case "--shot":
                     string? shot = Next();
                     int colon = shot?.IndexOf(':') ?? -1;
                     if (shot is null || colon <= 0 || colon == shot.Length - 1 || !TryReadSeconds(shot[..colon], out double at))
-                        return Fail(out error, "--shot needs SECONDS:FILE, for example 4.5:race.png.");
+                        return Fail(out error, Invariant($"--shot needs SECONDS:FILE with SECONDS from 0 to {MaxPlaySeconds:0}, for example 4.5:race.png."));
                     options.Shots.Add(new ShotRequest(at, shot[(colon + 1)..]));
                     break;
                 default:
@@ -95,7 +121,7 @@ public sealed class AppOptions
     }
 
     private static bool TryReadSeconds(string? text, out double seconds) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && seconds <= MaxPlaySeconds;
 
     private static bool Fail(out string error, string message)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Input;
 
 namespace WobbleTrack.App;
 
@@ -10,10 +11,10 @@ public static class HeadlessLoop
     /// <summary>Without --quit-after a headless run still ends, after ten minutes of play.</summary>
     public const double DefaultPlaySeconds = 600;
 
-    public static void Run(Engine engine, AppOptions options, BenchRecorder? bench)
+    public static void Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
         var host = new HeadlessHost(engine, options.FrameTime);
-        if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
+        PlayerInput.Install(engine, options, script);
         double end = options.QuitAfter ?? DefaultPlaySeconds;
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
@@ -22,6 +23,7 @@ public static class HeadlessLoop
             long began = Stopwatch.GetTimestamp();
             host.RunFrame();
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            dump?.AfterFrame();
         }
     }
 }

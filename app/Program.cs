@@ -1,18 +1,35 @@
 using WobbleTrack.App;
+using WobbleTrack.Desktop;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Logging;
 
 if (!AppOptions.TryParse(args, out AppOptions options, out string error))
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 2;
+    return ExitCodes.BadInput;
+}
+
+InputScript? script = null;
+if (options.InputFile is { } inputFile && !PlayerInput.TryReadScript(inputFile, out script, out error))
+{
+    Console.Error.WriteLine(error);
+    return ExitCodes.BadInput;
 }
 
 var log = new Log();
 log.Attach(Log.ToConsole);
 
+// Before the saves are touched: with no display there is nothing to play in.
+if (!options.Headless && DisplayProbe.FindProblem() is { } noWindow)
+{
+    log.Error(noWindow);
+    return ExitCodes.Failed;
+}
+
 BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
+StateDump? dump = options.DumpStateFile is null ? null : new StateDump(engine);
 if (bench is not null)
 {
     engine.PhysicsTickMeasured += bench.AddPhysicsTick;
@@ -28,10 +45,12 @@ if (bench is not null)
 }
 
 if (options.Headless)
-    HeadlessLoop.Run(engine, options, bench);
-else
-    WindowLoop.Run(engine, options, bench);
+    HeadlessLoop.Run(engine, options, script, bench, dump);
+else if (!WindowLoop.Run(engine, options, script, bench, dump))
+    return ExitCodes.Failed;
 
 if (bench is not null)
     Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
-return 0;
+if (dump is not null && !dump.TryWrite(options.DumpStateFile!))
+    return ExitCodes.Failed;
+return ExitCodes.Ok;

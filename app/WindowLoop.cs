@@ -1,16 +1,23 @@
 using System.Diagnostics;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform;
+using WobbleTrack.Platform.Input;
 
 namespace WobbleTrack.App;
 
 /// <summary>Runs the game in its window at real time until the window closes or the play time is up.</summary>
 public static class WindowLoop
 {
-    public static void Run(Engine engine, AppOptions options, BenchRecorder? bench)
+    /// <summary>False when the window could not be opened; the log says why.</summary>
+    public static bool Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
-        using var window = new DesktopWindow(engine, InterfaceDrawer.DefaultFontPath, uncapped: bench is not null);
-        if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
+        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null);
+        if (window is null)
+        {
+            engine.Log.Error(problem);
+            return false;
+        }
+        PlayerInput.Install(engine, options, script);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
         float frameSeconds = 1f / DesktopWindow.TargetFps;
@@ -23,8 +30,10 @@ public static class WindowLoop
             long began = Stopwatch.GetTimestamp();
             engine.RunFrame(frameSeconds);
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            dump?.AfterFrame();
             window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }
+        return true;
     }
 }

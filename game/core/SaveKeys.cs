@@ -1,5 +1,22 @@
 namespace WobbleTrack.Game.Core;
 
+/// <summary>How a saved key's value is stored.</summary>
+public enum SaveKeyKind
+{
+    Integer,
+
+    /// <summary>1 or 0 (<see cref="SavedFlags.ReadFlag"/>).</summary>
+    Flag,
+
+    /// <summary>A Base64 flag-array record (<see cref="SavedFlags.Decode"/>).</summary>
+    FlagArray,
+
+    Text,
+
+    /// <summary>Text of a local date and time (<see cref="DateTimeText"/>): it follows the device's clock, not the play.</summary>
+    Moment,
+}
+
 /// <summary>The keys of the saved progress, in one place so no screen misspells one.</summary>
 public static class SaveKeys
 {
@@ -35,4 +52,20 @@ public static class SaveKeys
 
     /// <summary>The "Car" value that marks a store never set up.</summary>
     public const int NeverInitialised = 100;
+
+    /// <summary>Every key above with how it is stored, for tools that list the saved progress.</summary>
+    public static readonly IReadOnlyList<(string Key, SaveKeyKind Kind)> All =
+    [
+        (Car, SaveKeyKind.Integer),
+        (Cars, SaveKeyKind.FlagArray),
+        (Character, SaveKeyKind.Integer),
+        (Characters, SaveKeyKind.FlagArray),
+        (Stars, SaveKeyKind.Integer),
+        (Level, SaveKeyKind.Integer),
+        (NextPres, SaveKeyKind.Moment),
+        (SoundOn, SaveKeyKind.Flag),
+        (MusicOn, SaveKeyKind.Flag),
+        (BalloonStars, SaveKeyKind.Flag),
+        (GrabberMenu, SaveKeyKind.Flag),
+    ];
 }

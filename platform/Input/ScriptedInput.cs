@@ -5,7 +5,7 @@ namespace WobbleTrack.Platform.Input;
 /// <summary>
 /// Input for headless runs: events queued by a test or the autoplayer are delivered one per
 /// frame, in order, so a press and its release always land in different frames. Keys and
-/// buttons set with <see cref="Hold"/> stay held until released.
+/// buttons set with <see cref="Hold"/> or <see cref="HoldButton"/> stay held until released.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -17,7 +17,7 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 _position;
     private bool _held;
 
-    private readonly record struct Event(bool Back, Vector2 Position, bool Held, Key? Key, bool KeyHeld);
+    private readonly record struct Event(bool Back, Vector2 Position, bool Held, Key? Key, bool KeyHeld, PadButton? Button = null);
 
     public int Pending => _events.Count;
 
@@ -41,6 +41,11 @@ public sealed class ScriptedInput : IInputSource
 
     public void Release(Key key) => _events.Enqueue(new Event(false, LastPosition(), LastHeld(), key, false));
 
+    /// <summary>Presses a gamepad button in the next frame and keeps it held, in turn with the other events.</summary>
+    public void HoldButton(PadButton button) => _events.Enqueue(new Event(false, LastPosition(), LastHeld(), null, true, button));
+
+    public void ReleaseButton(PadButton button) => _events.Enqueue(new Event(false, LastPosition(), LastHeld(), null, false, button));
+
     /// <summary>Holds a gamepad button from now on, without waiting a frame.</summary>
     public void SetButton(PadButton button, bool held)
     {
@@ -60,6 +65,7 @@ public sealed class ScriptedInput : IInputSource
                 if (e.KeyHeld) _heldKeys.Add(key);
                 else _heldKeys.Remove(key);
             }
+            if (e.Button is { } button) SetButton(button, e.KeyHeld);
         }
         input.ReportPointer(_position, _held);
         foreach (Key key in AllKeys) input.ReportKey(key, _heldKeys.Contains(key));

@@ -22,10 +22,17 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     private readonly Queue<string> _captures = new();
     private bool _disposed;
 
+    /// <summary>
+    /// Opens the window, or says why it cannot (no display, no OpenGL) and opens nothing.
+    /// NOTE: on Linux raylib crashes inside InitWindow when the window cannot be made, so the
+    /// display is probed first; the ready check after it covers platforms where it returns.
+    /// </summary>
     /// <param name="uncapped">Draw as fast as possible, for measuring frames; otherwise 60 a second.</param>
-    public DesktopWindow(Engine engine, string fontPath, bool uncapped = false, int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight)
+    public static DesktopWindow? TryOpen(Engine engine, string fontPath, out string problem, bool uncapped = false,
+        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight)
     {
-        _engine = engine;
+        problem = DisplayProbe.FindProblem() ?? "";
+        if (problem != "") return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
@@ -37,6 +44,17 @@ public sealed class DesktopWindow : IRenderer, IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            problem = "Cannot open the window: the display or its OpenGL 3.3 driver refused it (raylib's warnings above say more). Run with --headless for no window.";
+            return null;
+        }
+        return new DesktopWindow(engine, fontPath, uncapped);
+    }
+
+    private DesktopWindow(Engine engine, string fontPath, bool uncapped)
+    {
+        _engine = engine;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : TargetFps);
         engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

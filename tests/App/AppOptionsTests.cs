@@ -15,15 +15,46 @@ public sealed class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--frame-time", "0.001")]
+    [InlineData("--frame-time", "1")]
+    [InlineData("--quit-after", "0")]
+    [InlineData("--quit-after", "1000000")]
+    [InlineData("--shot", "1000000:late.png")]
+    [InlineData("--seed", "-2147483648")]
+    public void ValuesAtTheEdgesOfTheirRangeAreTaken(params string[] args) =>
+        Assert.True(AppOptions.TryParse(args, out _, out string error), error);
+
+    [Theory]
     [InlineData("--level")]
     [InlineData("--level", "-1")]
     [InlineData("--level", "three")]
+    [InlineData("--level", "2147483648")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--seed", "1.5")]
     [InlineData("--frame-time", "0")]
+    // Above 0 as a double, 0 as a float: the frame would never advance the clock.
+    [InlineData("--frame-time", "1e-300")]
+    // Above 0 even as a float, but a second of play would take 10^40 frames.
+    [InlineData("--frame-time", "1e-40")]
+    [InlineData("--frame-time", "0.0009")]
+    [InlineData("--frame-time", "NaN")]
+    [InlineData("--frame-time", "Infinity")]
+    [InlineData("--quit-after", "1e308")]
+    [InlineData("--quit-after", "1000001")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--quit-after")]
+    [InlineData("--shot", "1e300:late.png")]
+    [InlineData("--shot", "-1:early.png")]
+    [InlineData("--shot", "Infinity:never.png")]
     [InlineData("--shot", "race.png")]
+    [InlineData("--shot", "4:")]
+    [InlineData("--input")]
+    [InlineData("--dump-state")]
     [InlineData("--fly")]
-    public void NonsenseIsRefusedWithAMessage(params string[] args)
+    public void NonsenseIsRefusedWithAMessageNamingTheOption(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
-        Assert.NotEqual("", error);
+        Assert.Contains(args[0], error);
     }
 }

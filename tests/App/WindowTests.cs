@@ -1,10 +1,10 @@
-using System.Diagnostics;
+using System.Text.Json;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.App;
 
-/// <summary>The real window under a virtual X server: the title card, then the menu.</summary>
+/// <summary>The real window under a virtual X server: the title card, the menu, a scripted race.</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -29,5 +29,27 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngFile.DistinctColours(menu) > 50, "the menu looks blank");
         Assert.True(PngFile.DifferingPixels(title, menu) > title.Width * title.Height / 20, "the menu looks like the title card");
         Assert.Contains("Saved a screenshot", run.Errors);
+    }
+
+    [Fact]
+    public void AScriptedRaceInTheWindowIsDrawnAndDumpsTheRaceUnderWay()
+    {
+        string script = Path.Combine(DataDir, "race.txt");
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(script, StateDumpTests.ShortRace);
+        string grid = Path.Combine(DataDir, "grid.png");
+        string racing = Path.Combine(DataDir, "racing.png");
+        string state = Path.Combine(DataDir, "state.json");
+
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"6:{grid}", "--shot", $"9.8:{racing}",
+            "--quit-after", "10", "--dump-state", state);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(grid);
+        ImageTexture during = PngFile.Read(racing);
+        Assert.True(PngFile.DistinctColours(during) > 50, "the race looks blank");
+        Assert.True(PngFile.DifferingPixels(before, during) > during.Width * during.Height / 20, "the race looks frozen on the grid");
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
+        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: 10);
     }
 }

@@ -9,10 +9,16 @@ public static class AppProcess
 
     private static string AppDll => typeof(WobbleTrack.App.AppOptions).Assembly.Location;
 
-    public static Process Start(params string[] args) => StartCommand(Dotnet, [AppDll, .. args]);
+    private static readonly Dictionary<string, string?> NoChanges = new();
+
+    public static Process Start(params string[] args) => StartCommand(Dotnet, [AppDll, .. args], NoChanges);
 
     /// <summary>Runs the app to its end; its exit code and everything it printed.</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Finish(Start(args));
+
+    /// <summary>Runs the app with environment variables changed; a null value removes the variable.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Finish(StartCommand(Dotnet, [AppDll, .. args], environment));
 
     /// <summary>
     /// Runs the app in a real window: on this display if there is one, else under a virtual X
@@ -24,10 +30,10 @@ public static class AppProcess
             return Run(args);
         string xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
             ?? throw new InvalidOperationException("No display and no xvfb-run: run ./test.sh, which installs it.");
-        return Finish(StartCommand(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, AppDll, .. args]));
+        return Finish(StartCommand(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, AppDll, .. args], NoChanges));
     }
 
-    private static Process StartCommand(string program, string[] args)
+    private static Process StartCommand(string program, string[] args, IReadOnlyDictionary<string, string?> environment)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -36,6 +42,11 @@ public static class AppProcess
             UseShellExecute = false,
         };
         foreach (string a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         return Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start.");
     }
 

@@ -1,0 +1,53 @@
+using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Game.Track;
+using WobbleTrack.Platform;
+
+namespace WobbleTrack.App;
+
+/// <summary>
+/// A race's facts: "raceTime", seconds of game time from the karts' release to the player's
+/// finish (or to now, in a race still going; a pause does not count), and "raceStars", what the
+/// stars taken in this race are worth.
+/// </summary>
+public sealed class RaceFacts : IStateFacts
+{
+    private readonly Engine _engine;
+    private KartMovement? _player;
+    private int _startBalance;
+    private double _releasedAt = double.NaN;
+    private double _finishedAt = double.NaN;
+
+    public RaceFacts(Engine engine)
+    {
+        _engine = engine;
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(string name)
+    {
+        _player = name == SceneNames.Game ? _engine.Find(KartInitialization.PlayerKartName)?.GetComponent<KartMovement>() : null;
+        // The race's score starts from the saved balance, read before any star is taken.
+        _startBalance = _engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        _releasedAt = double.NaN;
+        _finishedAt = double.NaN;
+    }
+
+    public void AfterFrame()
+    {
+        if (_player is null) return;
+        double now = _engine.Time.Time;
+        if (double.IsNaN(_releasedAt) && _player.kart is { canMove: true }) _releasedAt = now;
+        if (double.IsNaN(_finishedAt) && _player.FinishedGame) _finishedAt = now;
+    }
+
+    public void AddTo(List<(string Name, double Value)> facts)
+    {
+        if (_player is null || _player.IsDestroyed) return;
+        double end = double.IsNaN(_finishedAt) ? _engine.Time.Time : _finishedAt;
+        facts.Add(("raceTime", double.IsNaN(_releasedAt) ? 0 : end - _releasedAt));
+        int stars = _engine.FindComponent<ScoreManager>()?.Stars ?? _startBalance;
+        facts.Add(("raceStars", stars - _startBalance));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using WobbleTrack.App;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Preferences;
+using WobbleTrack.Tests.Platform.Physics;
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.App;
+
+/// <summary>--input and --dump-state from outside, as a tester uses them.</summary>
+public sealed class StateDumpTests : IDisposable
+{
+    /// <summary>
+    /// Taps the menu's play button (its centre, as a dump of the menu lists it) and holds
+    /// accelerate from before the start lights: the karts are let go at about 7.4 s of play.
+    /// </summary>
+    public const string ShortRace = """
+        # Into the race from the menu
+        2.5 pointer down 960 240
+        2.6 pointer up 960 240
+        3 key down Right   # held through the lights
+        """;
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string File(string name) => Path.Combine(_folder.Path, name);
+
+    private string Script(string text)
+    {
+        Directory.CreateDirectory(_folder.Path);
+        System.IO.File.WriteAllText(File("script.txt"), text);
+        return File("script.txt");
+    }
+
+    [Fact]
+    public void AScriptedRaceEndsInADumpOfTheRaceWithTheKartsMovedOn()
+    {
+        var run = AppProcess.Run("--headless", "--seed", "1", "--data-dir", File("data"), "--input", Script(ShortRace),
+            "--quit-after", "10", "--dump-state", File("state.json"));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var dump = JsonDocument.Parse(System.IO.File.ReadAllBytes(File("state.json")));
+        JsonElement state = dump.RootElement;
+        StateChecks.AssertARaceUnderWay(state, playedSeconds: 10);
+        JsonElement keys = state.GetProperty("keys");
+        Assert.Equal(0, keys.GetProperty(SaveKeys.Car).GetInt32());
+        Assert.Equal([true, true, false], keys.GetProperty(SaveKeys.Cars).EnumerateArray().Take(3).Select(f => f.GetBoolean()));
+        Assert.True(keys.GetProperty(SaveKeys.SoundOn).GetBoolean());
+        Assert.Equal(JsonValueKind.String, keys.GetProperty(SaveKeys.NextPres).ValueKind);
+        Assert.False(keys.TryGetProperty(SaveKeys.GrabberMenu, out _), "a key never written is listed");
+        JsonElement accelerate = Assert.Single(state.GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == "Accelerate Button");
+        Assert.True(accelerate.GetProperty("interactable").GetBoolean());
+        Assert.InRange(accelerate.GetProperty("x").GetSingle() + accelerate.GetProperty("w").GetSingle(), 1500f, 1920f);
+    }
+
+    [Fact]
+    public void ABadScriptLineIsReportedWithItsNumberAndNothingRuns()
+    {
+        string script = Script("1 key down Right\n# fine so far\n2 key down Rihgt\n");
+
+        var run = AppProcess.Run("--headless", "--data-dir", File("data"), "--input", script, "--dump-state", File("state.json"));
+
+        Assert.Equal(ExitCodes.BadInput, run.ExitCode);
+        Assert.Contains($"{script}, line 3: key down needs one key name (\"Rihgt\" is none", run.Errors);
+        Assert.False(System.IO.File.Exists(Path.Combine(File("data"), PreferencesStore.FileName)));
+        Assert.False(System.IO.File.Exists(File("state.json")));
+    }
+
+    [Fact]
+    public void TheKeyListHoldsEveryKeyOfTheGame()
+    {
+        var declared = typeof(SaveKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(declared.Order(), SaveKeys.All.Select(k => k.Key).Order());
+    }
+
+    [Fact]
+    public void TheDigestFollowsTheBodiesAndTheSavesButNotTheClock()
+    {
+        using var a = new PhysicsScene();
+        using var b = new PhysicsScene();
+        foreach (PhysicsScene s in new[] { a, b })
+        {
+            s.Ground();
+            s.DynamicBox("Crate", new Vector3(0f, 3f, 0f));
+            s.Engine.Preferences.SetInt(SaveKeys.Stars, 12);
+            s.Seconds(1f);
+        }
+        Assert.Equal(StateDigest.Compute(a.Engine), StateDigest.Compute(b.Engine));
+
+        b.Engine.Preferences.SetString(SaveKeys.NextPres, "a later moment");
+        Assert.Equal(StateDigest.Compute(a.Engine), StateDigest.Compute(b.Engine));
+
+        string before = StateDigest.Compute(b.Engine);
+        b.Engine.Preferences.SetInt(SaveKeys.Stars, 13);
+        string afterStars = StateDigest.Compute(b.Engine);
+        b.Engine.Find("Crate")!.Transform.Position += new Vector3(0f, 0f, 1e-3f);
+        b.Ticks(1);
+        a.Ticks(1);
+        Assert.NotEqual(before, afterStars);
+        Assert.NotEqual(StateDigest.Compute(a.Engine), StateDigest.Compute(b.Engine));
+        Assert.Matches("^[0-9a-f]{64}$", before);
+    }
+}
