@@ -31,7 +31,7 @@ public sealed partial class Engine : IDisposable
         Log = log ?? new Log();
         Preferences = preferences;
         Time = new GameClock();
-        WallClock = new WallClock();
+        WallClock = new WallClock(Time);
         Tasks = new TaskRunner(Time, Log);
         Scenes = new SceneManager(Log);
         Random = new RandomService(seed);

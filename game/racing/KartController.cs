@@ -20,6 +20,17 @@ public sealed class KartController : Component
     /// <summary>Most sideways shifts one <see cref="MoveToNewLoc"/> makes.</summary>
     public const int MaximumShifts = 5;
 
+    /// <summary>
+    /// Wheel sub-steps per physics tick below and above <see cref="SubstepSpeedThreshold"/>
+    /// metres a second: the same at every speed, so the pushes settle as well flat out as from
+    /// rest (the wheel model's notes say why the count matters).
+    /// </summary>
+    public const int SubstepsBelowThreshold = 12;
+
+    public const int SubstepsAboveThreshold = 12;
+
+    public const float SubstepSpeedThreshold = 5f;
+
     public Transform? smokeSpawn;
     public KartStats? stats;
     public int kartStatNumber;
@@ -69,8 +80,13 @@ public sealed class KartController : Component
 
     protected override void OnEnable()
     {
+        // The setting is the body's: one wheel passes it to the others, also to those enabled after this.
         foreach (WheelCollider? wheel in wheelsCollider)
-            wheel?.ConfigureVehicleSubsteps(5f, 12, 12);
+        {
+            if (wheel is null) continue;
+            wheel.ConfigureVehicleSubsteps(SubstepSpeedThreshold, SubstepsBelowThreshold, SubstepsAboveThreshold);
+            return;
+        }
     }
 
     protected override void OnStart()
@@ -128,7 +144,7 @@ public sealed class KartController : Component
     public void MoveToNewLoc()
     {
         _nearby.Clear();
-        Engine.Physics.OverlapSphere(Transform.Position, 10f, _nearby, ~0);
+        Engine.Physics.OverlapSphere(Transform.Position, 10f, _nearby, PhysicsWorld.AllLayers);
         int shifts = 0;
         for (int i = 0; i < _nearby.Count && isOverlapping && shifts < MaximumShifts; i++)
         {

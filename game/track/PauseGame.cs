@@ -1,6 +1,7 @@
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
 
@@ -8,7 +9,8 @@ namespace WobbleTrack.Game.Track;
 
 /// <summary>
 /// The race's pause menu: freezes and resumes the race, switches sound and music, leaves for
-/// the menu, and hides the race buttons when the race ends. The back key pauses and resumes.
+/// the menu, and hides the race buttons when the race ends. The back key (Escape) and the pause
+/// control (P, a gamepad's Start) pause and resume.
 /// </summary>
 public sealed class PauseGame : Component
 {
@@ -33,7 +35,7 @@ public sealed class PauseGame : Component
 
     protected override void OnFrame()
     {
-        if (Engine.Input.BackPressed) Pause();
+        if (Engine.Input.BackPressed || Engine.Input.WentDown(InputAction.Pause)) Pause();
     }
 
     public void Pause()

@@ -5,18 +5,24 @@ namespace WobbleTrack.Platform.Hosting;
 
 /// <summary>
 /// Runs an engine's frames back to back with a chosen frame time and scripted input: what the
-/// tests and the app's headless mode use in place of a window.
+/// tests and the app's headless mode use in place of a window. Nothing in such a run reads the
+/// real time: the frames, the sounds and the device's date all move on by the frame time, so
+/// the same seed, frame time and input give the same run.
 /// </summary>
 public sealed class HeadlessHost
 {
     private float _frameSeconds;
 
-    public HeadlessHost(Engine engine, float frameSeconds = 1f / 60f)
+    /// <param name="engine">The engine to run.</param>
+    /// <param name="frameSeconds">The real time each frame stands for.</param>
+    /// <param name="startTime">The device's local date and time when the run begins; now if not given.</param>
+    public HeadlessHost(Engine engine, float frameSeconds = 1f / 60f, DateTime? startTime = null)
     {
         Engine = engine;
         FrameSeconds = frameSeconds;
         Input = new ScriptedInput();
         engine.InputSource = Input;
+        engine.WallClock.FollowRunClock(startTime ?? DateTime.Now);
     }
 
     public Engine Engine { get; }

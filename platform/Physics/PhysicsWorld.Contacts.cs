@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld
     private List<ColliderPair> _overlapsNow = new();
     private HashSet<PairKey> _overlapKeys = new();
     private HashSet<PairKey> _overlapKeysNow = new();
-    private readonly Dictionary<PairKey, Impact> _impacts = new();
+    private readonly Dictionary<PairKey, FirstTouch> _impacts = new();
+    private readonly List<ColliderPair> _freshPairs = new();
     private readonly List<PhysicsEvent> _newContacts = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<PhysicsEvent> _raising = new();
@@ -42,7 +43,19 @@ public sealed partial class PhysicsWorld
         Impact impact = ImpactOn(ref data, b1, b2);
         var pair = ColliderPair.Of(c1, c2);
         // The impact is seen from the second body's side; flip it when the pair's first is body 1's.
-        _impacts[pair.Key] = pair.First == c1 ? Flip(impact) : impact;
+        NoteImpact(pair.Key, new FirstTouch(data.Key, BeforeStep: true, pair.First == c1 ? Flip(impact) : impact));
+    }
+
+    /// <summary>
+    /// Keeps one impact per pair when several of its shapes touch at once (a kart on a mesh meets
+    /// many triangles): one seen before the solver over one seen after, then the smallest shape
+    /// key. NOTE: the library finds contacts in an order that changes from process to process;
+    /// keeping "the last one found" instead made runs with the same input differ.
+    /// </summary>
+    private void NoteImpact(PairKey pair, FirstTouch touch)
+    {
+        if (_impacts.TryGetValue(pair, out FirstTouch kept) && !touch.ComesBefore(kept)) return;
+        _impacts[pair] = touch;
     }
 
     /// <summary>Contacts seen from Body2's side: normal out of Body1 toward Body2, Body1's speed relative to Body2's.</summary>
@@ -77,6 +90,7 @@ public sealed partial class PhysicsWorld
     private void FindNewContacts()
     {
         _touchingNow.Clear();
+        _freshPairs.Clear();
         _newContacts.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -89,15 +103,15 @@ public sealed partial class PhysicsWorld
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (!TryOwners(data.Key, out Collider? c1, out Collider? c2)) continue;
                 var pair = ColliderPair.Of(c1, c2);
-                if (!_touchingNow.Add(pair.Key) || _touching.Contains(pair.Key)) continue;
-                if (!_impacts.TryGetValue(pair.Key, out Impact impact))
-                {
-                    impact = ImpactOn(ref data, arbiter.Body1, arbiter.Body2);
-                    if (pair.First == c1) impact = Flip(impact);
-                }
-                _newContacts.Add(new PhysicsEvent(PhysicsEventKind.Collision, pair, impact));
+                bool seenThisTick = !_touchingNow.Add(pair.Key);
+                if (_touching.Contains(pair.Key)) continue;
+                if (!seenThisTick) _freshPairs.Add(pair);
+                Impact impact = ImpactOn(ref data, arbiter.Body1, arbiter.Body2);
+                NoteImpact(pair.Key, new FirstTouch(data.Key, BeforeStep: false, pair.First == c1 ? Flip(impact) : impact));
             }
         }
+        for (int i = 0; i < _freshPairs.Count; i++)
+            _newContacts.Add(new PhysicsEvent(PhysicsEventKind.Collision, _freshPairs[i], _impacts[_freshPairs[i].Key].Impact));
         _impacts.Clear();
         (_touching, _touchingNow) = (_touchingNow, _touching);
 
@@ -250,6 +264,16 @@ public sealed partial class PhysicsWorld
             collision ??= new Collision(other, impact.Point, impact.Normal, impact.RelativeVelocity);
             try { c.InvokeCollision(collision); }
             catch (Exception e) { _log.Error($"{c} failed in a collision callback: {e}"); }
+        }
+    }
+
+    /// <summary>How a pair's contact began, as one of its shape pairs saw it.</summary>
+    private readonly record struct FirstTouch(ArbiterKey Shapes, bool BeforeStep, Impact Impact)
+    {
+        public bool ComesBefore(FirstTouch other)
+        {
+            if (BeforeStep != other.BeforeStep) return BeforeStep;
+            return Shapes.Key1 != other.Shapes.Key1 ? Shapes.Key1 < other.Shapes.Key1 : Shapes.Key2 < other.Shapes.Key2;
         }
     }
 

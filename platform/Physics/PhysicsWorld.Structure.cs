@@ -245,7 +245,11 @@ public sealed partial class PhysicsWorld
         c.Holder = body;
         body.Colliders.Add(c);
         body.ShapesDirty = true;
-        if (c is WheelCollider wheel) body.Wheels.Add(wheel);
+        if (c is WheelCollider wheel)
+        {
+            body.Wheels.Add(wheel);
+            wheel.ShareSubsteps(body.Wheels);
+        }
     }
 
     private void LeaveBody(Collider c, RigidBody body)

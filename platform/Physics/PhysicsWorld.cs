@@ -17,7 +17,7 @@ namespace WobbleTrack.Platform.Physics;
 /// with the scene (new, removed, moved by code), apply forces and drag, run the wheels, step
 /// Jitter2, copy the bodies' poses to their objects, find new contacts and trigger overlaps, and
 /// raise the callbacks. Everything runs on the game's one thread and in a fixed order, so the same
-/// inputs give the same positions bit for bit.
+/// inputs give the same positions bit for bit, in any process (see <see cref="StateDigest"/>).
 /// </para>
 /// <para>Layers: every pair of layers collides until <see cref="IgnoreLayerCollision"/> says otherwise;
 /// the matrix holds for contacts, triggers and wheels, while queries take a layer mask of their own.</para>
@@ -42,9 +42,13 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Log log)
     {
         _log = log;
+        // NOTE: the library keeps its pairs and contacts in hash sets whose order changes from
+        // process to process (.NET seeds its hashes afresh in each). The regular solver works
+        // through contacts in that order, and the same seeded race came out seconds apart; the
+        // deterministic solver sorts them first.
         _world = new World
         {
-            SolveMode = SolveMode.Regular,
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new ContactFilter(this),
         };
         Array.Fill(_layerCollisions, uint.MaxValue);

@@ -25,9 +25,13 @@ namespace WobbleTrack.Platform.Physics;
 /// rolls without slipping and its <see cref="Rpm"/> follows the ground speed.
 /// </para>
 /// <para>
-/// The defaults are tuned for an 800 kg kart on four of these wheels with its centre of mass
-/// 0.1 m below the mounts: 500 rpm is 15.7 m/s, 400 N·m on every wheel reaches it from rest in
-/// about 2.6 s, and an upward impulse of 5000 N·s lifts the kart about 1.9 m.
+/// The defaults suit an 800 kg body on four of these wheels with its centre of mass 0.1 m below
+/// the mounts: 500 rpm is 15.7 m/s, 400 N·m on every wheel reaches it from rest in about 2.6 s,
+/// and an upward impulse of 5000 N·s lifts the body about 1.9 m. The race karts run stiffer:
+/// 800 kg with the centre of mass 0.03 m below the mounts, 0.28 m wheels, spring 35000 N/m,
+/// damper 4500 N·s/m, sideways grip 2 and 12 sub-steps at every speed. For them 500 rpm is
+/// 14.7 m/s, 400 N·m on every wheel reaches it from rest in about 2.1 s, and their jumps of
+/// 3500 to 8500 N·s lift them about 0.9 to 5.6 m (1.9 m at 5000 N·s).
 /// </para>
 /// <para>
 /// NOTE: the fragile parts. (1) Each push cancels its slip outright, one wheel after another
@@ -62,6 +66,7 @@ public sealed class WheelCollider : Collider
     [Cloned] private float _substepSpeedThreshold = 5f;
     [Cloned] private int _substepsBelow = 5;
     [Cloned] private int _substepsAbove = 3;
+    [Cloned] private bool _substepsConfigured;
     private float _motorTorque;
     private float _brakeTorque;
 
@@ -195,8 +200,10 @@ public sealed class WheelCollider : Collider
 
     /// <summary>
     /// Sets the sub-steps of the wheel pushes within a physics tick for every wheel of this
-    /// wheel's body: <paramref name="stepsBelow"/> while the body moves slower than
-    /// <paramref name="speedThreshold"/> metres per second, <paramref name="stepsAbove"/> otherwise.
+    /// wheel's body, wheels that join the body later included: <paramref name="stepsBelow"/>
+    /// while the body moves slower than <paramref name="speedThreshold"/> metres per second,
+    /// <paramref name="stepsAbove"/> otherwise. One call per body is enough, even from the
+    /// body's own <c>OnEnable</c>, before its child wheels are enabled.
     /// </summary>
     public void ConfigureVehicleSubsteps(float speedThreshold, int stepsBelow, int stepsAbove)
     {
@@ -205,17 +212,36 @@ public sealed class WheelCollider : Collider
         if (stepsBelow is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(stepsBelow), stepsBelow, "Sub-steps are 1 to 100.");
         if (stepsAbove is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(stepsAbove), stepsAbove, "Sub-steps are 1 to 100.");
         SetSubsteps(speedThreshold, stepsBelow, stepsAbove);
-        if (AttachedRigidBody is not { } body) return;
-        foreach (WheelCollider wheel in body.Wheels) wheel.SetSubsteps(speedThreshold, stepsBelow, stepsAbove);
+        if (AttachedRigidBody is { } body) ShareSubsteps(body.Wheels);
     }
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> shapes) { }
+
+    /// <summary>
+    /// On joining a body (its wheels, this one among them): sub-steps set on this wheel go to
+    /// the others; otherwise this wheel takes those set on them.
+    /// </summary>
+    internal void ShareSubsteps(List<WheelCollider> bodyWheels)
+    {
+        if (_substepsConfigured)
+        {
+            foreach (WheelCollider wheel in bodyWheels) wheel.SetSubsteps(_substepSpeedThreshold, _substepsBelow, _substepsAbove);
+            return;
+        }
+        foreach (WheelCollider wheel in bodyWheels)
+        {
+            if (!wheel._substepsConfigured) continue;
+            SetSubsteps(wheel._substepSpeedThreshold, wheel._substepsBelow, wheel._substepsAbove);
+            return;
+        }
+    }
 
     private void SetSubsteps(float threshold, int below, int above)
     {
         _substepSpeedThreshold = threshold;
         _substepsBelow = below;
         _substepsAbove = above;
+        _substepsConfigured = true;
     }
 
     /// <summary>Casts for the ground from where the body is now.</summary>

@@ -15,7 +15,7 @@ public sealed class Camera : Component
     [Cloned] private float _far = 1000f;
     [Cloned] private CameraClear _clear = CameraClear.Sky;
     [Cloned] private Color _clearColor = new(0.5f, 0.75f, 1f);
-    [Cloned] private int _cullingMask = ~0;
+    [Cloned] private int _cullingMask = PhysicsWorld.AllLayers;
     [Cloned] private RenderTexture? _target;
     [Cloned] private bool _renderOnDemand;
     [Cloned] private int _depth;

@@ -18,13 +18,13 @@ public sealed class GameClock
     /// <summary>Scaled seconds of this frame; inside a physics tick, the tick length.</summary>
     public float DeltaTime => InPhysicsTick ? FixedDeltaTime : _frameDeltaTime;
 
-    /// <summary>Real seconds of this frame, unaffected by the time scale.</summary>
+    /// <summary>Real seconds of this frame, unaffected by the time scale; in a headless run, the frame time.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the engine started.</summary>
     public double Time { get; private set; }
 
-    /// <summary>Real seconds since the engine started.</summary>
+    /// <summary>Real seconds since the engine started; in a headless run, the frame times added up.</summary>
     public double UnscaledTime { get; private set; }
 
     /// <summary>Scaled time already covered by physics ticks.</summary>

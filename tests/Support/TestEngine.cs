@@ -17,8 +17,11 @@ public sealed class TestEngine : IDisposable
         Log = new Log();
         Recorder = new LogRecorder(Log);
         Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log), Log, seed);
-        Host = new HeadlessHost(Engine);
+        Host = new HeadlessHost(Engine, startTime: StartTime);
     }
+
+    /// <summary>The device's date when a test engine starts, the same for every test so none depends on the day it runs.</summary>
+    public static DateTime StartTime { get; } = new(2026, 6, 1, 9, 0, 0);
 
     public string DataDir { get; }
 

@@ -9,7 +9,8 @@ namespace WobbleTrack.Tests.Game.Core;
 [Collection(GameCollection.Name)]
 public sealed class LaunchTests
 {
-    private static readonly string[] FirstLaunchKeys =
+    /// <summary>Every key the first launch writes.</summary>
+    internal static readonly string[] FirstLaunchKeys =
         ["Car", "Cars", "Character", "Characters", "Stars", "Level", "NextPres", "SoundOn", "MusicOn", "BalloonStars"];
 
     [Fact]

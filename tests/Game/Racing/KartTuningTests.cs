@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Tests.Support;
 
@@ -23,6 +24,24 @@ public sealed class KartTuningTests
         }
         Assert.InRange(ticks * 0.02f, 2f, 4f);
         Assert.InRange(race.Body.Velocity.Z, 12f, 16f);
+    }
+
+    [Fact]
+    public void EveryWheelRunsTwelveSubstepsFromRestToFlatOut()
+    {
+        using var race = new KartRace();
+        race.Ticks(25);
+        int atRest = race.Body.LastSubsteps;
+        race.Controller.canMove = true;
+        for (int i = 0; i < 150; i++)
+        {
+            race.Controller.Move(400f);
+            race.Ticks(1);
+        }
+
+        Assert.Equal((12, 12), (atRest, race.Body.LastSubsteps));
+        Assert.True(race.Body.Velocity.Z > KartController.SubstepSpeedThreshold, $"the kart only reached {race.Body.Velocity.Z} m/s");
+        Assert.All(race.Controller.wheelsCollider, w => Assert.Equal((12, 12), (w!.SubstepsBelowThreshold, w.SubstepsAboveThreshold)));
     }
 
     [Fact]

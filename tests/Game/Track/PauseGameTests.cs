@@ -1,6 +1,7 @@
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
@@ -46,21 +47,45 @@ public sealed class PauseGameTests
         return new Rig(t, pause!, buttons, menu!, sound!, music!, pause!.audioSource!);
     }
 
-    [Fact]
-    public void TheBackKeyPausesAndResumes()
+    /// <summary>Presses and lets go of a pause control: the back key (Escape), P, or a gamepad's Start.</summary>
+    private static void PressPause(TestEngine t, string control)
+    {
+        switch (control)
+        {
+            case "back":
+                t.Host.PressBack();
+                t.Host.RunFrame();
+                break;
+            case "P":
+                t.Host.Input.Hold(Key.P);
+                t.Host.Input.Release(Key.P);
+                t.Host.RunFrames(2);
+                break;
+            default:
+                t.Host.Input.SetButton(PadButton.Start, true);
+                t.Host.RunFrame();
+                t.Host.Input.SetButton(PadButton.Start, false);
+                t.Host.RunFrame();
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("back")]
+    [InlineData("P")]
+    [InlineData("Start")]
+    public void EachPauseControlPausesAndResumes(string control)
     {
         var r = Setup();
         using var _ = r.T;
         r.T.Host.RunFrame();
-        r.T.Host.PressBack();
-        r.T.Host.RunFrame();
+        PressPause(r.T, control);
         Assert.True(r.Pause.isPaused);
         Assert.Equal(0f, r.T.Engine.Time.TimeScale);
         Assert.True(r.Menu.ActiveSelf);
         Assert.All(r.Buttons, b => Assert.False(b.ActiveSelf));
 
-        r.T.Host.PressBack();
-        r.T.Host.RunFrame();
+        PressPause(r.T, control);
         Assert.False(r.Pause.isPaused);
         Assert.Equal(1f, r.T.Engine.Time.TimeScale);
         Assert.False(r.Menu.ActiveSelf);

@@ -49,4 +49,19 @@ public sealed class ClockTests
         Assert.Equal(0.1f, t.Engine.Time.UnscaledDeltaTime, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => t.Engine.Time.TimeScale = -1f);
     }
+
+    [Fact]
+    public void AHeadlessRunsDateMovesOnByItsFramesNotByTheRealTime()
+    {
+        using var t = new TestEngine().StartIn("S", _ => { });
+        t.Host.FrameSeconds = 0.5f;
+        t.Host.RunFrames(7200);
+
+        // An hour of play takes a fraction of a second here, and the date says an hour has gone by.
+        Assert.Equal(TestEngine.StartTime.AddHours(1), t.Engine.WallClock.Now);
+        var fixedMoment = new DateTime(2027, 1, 2, 3, 4, 5);
+        t.Engine.WallClock.SetFixed(fixedMoment);
+        t.Host.RunFrames(10);
+        Assert.Equal(fixedMoment, t.Engine.WallClock.Now);
+    }
 }

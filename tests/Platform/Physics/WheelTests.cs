@@ -187,6 +187,22 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void SubstepsSetOnOneWheelReachWheelsThatJoinTheBodyLater()
+    {
+        var (scene, kart) = RestingKart();
+        using var _ = scene;
+        for (int i = 1; i < 4; i++) kart.Wheels[i].Object.SetActive(false);
+
+        // As a kart's own OnEnable does, before the wheels below it are enabled.
+        kart.Wheels[0].ConfigureVehicleSubsteps(4f, 9, 7);
+        for (int i = 1; i < 4; i++) kart.Wheels[i].Object.SetActive(true);
+        scene.Ticks(1);
+
+        Assert.All(kart.Wheels, w => Assert.Equal((4f, 9, 7), (w.SubstepSpeedThreshold, w.SubstepsBelowThreshold, w.SubstepsAboveThreshold)));
+        Assert.Equal(9, kart.Body.LastSubsteps);
+    }
+
+    [Fact]
     public void WheelsStandOnSolidGroundOnlyNotOnTriggersOrTheirOwnBody()
     {
         using var scene = new PhysicsScene();
