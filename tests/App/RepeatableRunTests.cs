@@ -21,7 +21,8 @@ public sealed partial class RepeatableRunTests
         {
             var runs = folders
                 .Select(f => Task.Run(() => AppProcess.Run(
-                    "--headless", "--seed", "1", "--scene", "Game", "--level", "14", "--autoplay", "--bench", "--data-dir", f.Path)))
+                    "--headless", "--seed", "1", "--scene", "Game", "--level", "14", "--autoplay", "--bench", "--data-dir", f.Path,
+                    "--dump-state", Path.Combine(f.Path, "state.json"))))
                 .ToArray();
             var outcomes = runs.Select((run, i) => Outcome(run.Result, folders[i].Path)).ToArray();
 
@@ -33,7 +34,7 @@ public sealed partial class RepeatableRunTests
         }
     }
 
-    /// <summary>The race's frames and length from the bench line, and what it saved.</summary>
+    /// <summary>The race's frames and length from the bench line, what it saved and the digest of its final state.</summary>
     private static string Outcome((int ExitCode, string Output, string Errors) run, string dataDir)
     {
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -43,7 +44,13 @@ public sealed partial class RepeatableRunTests
         // Every key but the gift's date and time, which is the day the run started on.
         return $"frames={bench.Groups["frames"].Value} sim_s={bench.Groups["sim"].Value} stars={store.GetInt(SaveKeys.Stars, -1)} level={store.GetInt(SaveKeys.Level, -1)} " +
                $"cars={store.GetString(SaveKeys.Cars)} characters={store.GetString(SaveKeys.Characters)} " +
-               $"balloon={store.GetInt(SaveKeys.BalloonStars, -1)}";
+               $"balloon={store.GetInt(SaveKeys.BalloonStars, -1)} digest={Digest(dataDir)}";
+    }
+
+    private static string Digest(string dataDir)
+    {
+        using var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "state.json")));
+        return state.RootElement.GetProperty("digest").GetString() ?? "";
     }
 
     [GeneratedRegex(@"scene=Game frames=(?<frames>\d+) wall_s=[\d.]+ sim_s=(?<sim>[\d.]+)")]
