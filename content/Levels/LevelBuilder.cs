@@ -66,28 +66,31 @@ public static partial class LevelBuilder
     /// <summary>The road in strips between the gaps, each on its own ground, and a pit under every gap.</summary>
     private static void BuildRoad(SceneObject level, LevelDesign design, WorldTheme world)
     {
-        float from = 0f;
+        // The road reaches back to the start barrier and on through the run-out to the end one.
+        float start = -LevelDesign.BackStop, from = start;
         int index = 0;
         foreach (TrackPiece piece in design.Pieces)
         {
             if (piece.Kind != TrackPieceKind.Gap) continue;
             float pitStart = piece.Z + TrackPiece.RampLength;
-            Strip(level, world, index++, from, pitStart, from == 0f ? -40f : from, pitStart);
+            Strip(level, world, index++, from, pitStart, from == start ? -40f : from, pitStart);
             Pit(level, world, pitStart, piece.EndZ);
             from = piece.EndZ;
         }
-        Strip(level, world, index, from, design.Length, from == 0f ? -40f : from, design.Length + 40f);
+        Strip(level, world, index, from, design.EndBarrierZ, from == start ? -40f : from, design.EndBarrierZ + 40f);
+        Barrier(level, "Start Barrier", start);
+        Barrier(level, "End Barrier", design.EndBarrierZ);
 
         // Low kerbs mark the road's edges; karts keep their lane themselves, and anything taller
         // would hide their wheels from the camera beside the track.
         // NOTE: one piece along the whole track, reaching down into the pits: a kerb that
         // stopped at a gap would leave an end face for a kart sliding along it to stick on.
-        float length = design.Length;
+        float length = design.EndBarrierZ - start;
         var kerbSize = new Vector3(0.5f, KerbHeight + PitDepth + 0.1f, length);
         Mesh kerb = new MeshBuilder().RoundedBox(kerbSize, 0.2f, 2, world.Edge).Build("Kerb");
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var rail = Part(level, side < 0f ? "Far Kerb" : "Near Kerb", kerb, new Vector3(RoadX + side * (RoadWidth / 2f + 0.25f), (KerbHeight - PitDepth - 0.1f) / 2f, length / 2f));
+            var rail = Part(level, side < 0f ? "Far Kerb" : "Near Kerb", kerb, new Vector3(RoadX + side * (RoadWidth / 2f + 0.25f), (KerbHeight - PitDepth - 0.1f) / 2f, start + length / 2f));
             rail.AddComponent(new BoxCollider { Size = kerbSize });
         }
     }
