@@ -25,20 +25,10 @@ public static class GameSession
                 RedirectFirstMenu(engine, target);
         }
 
-        if (options.Level is { } level) PlayLevel(engine, level);
         engine.Start(SceneNames.Launch);
+        // A development aid: every race builds this level, leaving the saved one alone.
+        if (options.Level is { } level && engine.FindComponent<KartManager>() is { } races) races.fixedLevel = level;
         return engine;
-    }
-
-    /// <summary>A development aid: every race builds <paramref name="level"/>, leaving the saved level alone.</summary>
-    private static void PlayLevel(Engine engine, int level)
-    {
-        engine.Scenes.SceneLoaded += name =>
-        {
-            if (engine.FindComponent<LevelManager>() is not { } manager) return;
-            manager.playSelectedLevel = true;
-            manager.selectedLevel = level;
-        };
     }
 
     /// <summary>A development aid: the start-up goes on to <paramref name="target"/> instead of "Menu".</summary>

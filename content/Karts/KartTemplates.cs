@@ -5,6 +5,7 @@ using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Rendering;
 
@@ -33,6 +34,7 @@ public static class KartTemplates
 
     private static readonly SceneObject?[] Templates = new SceneObject?[KartLooks.Count];
     private static SceneObject[]? s_all;
+    private static SceneObject? s_resetPuff;
 
     /// <summary>All kart templates by kart number, built on first use.</summary>
     public static SceneObject[] All => s_all ??= Enumerable.Range(0, KartLooks.Count).Select(Get).ToArray();
@@ -89,9 +91,18 @@ public static class KartTemplates
             wheels = models,
             tiltOrigin = tilt.Transform,
             layerMask = TrackLayers.RoadMask,
+            resetPuff = s_resetPuff ??= ResetPuff(),
         });
         kart.AddComponent<KartAudio>();
         return kart;
+    }
+
+    /// <summary>A big soft puff where a kart is put back on the road.</summary>
+    private static SceneObject ResetPuff()
+    {
+        var puff = new SceneObject("Reset Puff");
+        puff.AddComponent(new ParticleEffect { Kind = ParticleKind.Puff, Duration = 0.5f, Scale = 2f, DestroyWhenDone = true });
+        return puff;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 position)

@@ -6,8 +6,8 @@ namespace WobbleTrack.Content.Levels;
 
 public static partial class LevelBuilder
 {
-    /// <summary>Scenery runs this far along z, enough for the longest track and the view past its end.</summary>
-    private const float SceneryLength = 400f;
+    /// <summary>Scenery runs this far along z, enough for the longest track, its run-out and the view past its end.</summary>
+    private const float SceneryLength = 480f;
 
     private const float SceneryStart = -30f;
 

@@ -50,8 +50,10 @@ public static partial class LevelBuilder
     {
         var level = new SceneObject(design.Name);
         var profile = new RoadProfile(design);
-        BuildRoad(level, design, world);
-        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, piece, world);
+        var surface = new MeshBuilder();
+        BuildRoad(level, surface, design, world);
+        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, surface, piece, world);
+        BuildRoadSurface(level, surface, design);
         BuildCheckpoints(level, design, profile);
         BuildStars(level, design, profile);
         BuildSpinners(level, design, world);
@@ -64,41 +66,44 @@ public static partial class LevelBuilder
     }
 
     /// <summary>The road in strips between the gaps, each on its own ground, and a pit under every gap.</summary>
-    private static void BuildRoad(SceneObject level, LevelDesign design, WorldTheme world)
+    private static void BuildRoad(SceneObject level, MeshBuilder surface, LevelDesign design, WorldTheme world)
     {
-        float from = 0f;
+        // The road reaches back to the start barrier and on through the run-out to the end one.
+        float start = -LevelDesign.BackStop, from = start;
         int index = 0;
         foreach (TrackPiece piece in design.Pieces)
         {
             if (piece.Kind != TrackPieceKind.Gap) continue;
             float pitStart = piece.Z + TrackPiece.RampLength;
-            Strip(level, world, index++, from, pitStart, from == 0f ? -40f : from, pitStart);
-            Pit(level, world, pitStart, piece.EndZ);
+            Strip(level, surface, world, index++, from, pitStart, from == start ? -40f : from, pitStart);
+            Pit(level, surface, world, pitStart, piece.EndZ);
             from = piece.EndZ;
         }
-        Strip(level, world, index, from, design.Length, from == 0f ? -40f : from, design.Length + 40f);
+        Strip(level, surface, world, index, from, design.EndBarrierZ, from == start ? -40f : from, design.EndBarrierZ + 40f);
+        Barrier(level, "Start Barrier", start);
+        Barrier(level, "End Barrier", design.EndBarrierZ);
 
         // Low kerbs mark the road's edges; karts keep their lane themselves, and anything taller
         // would hide their wheels from the camera beside the track.
         // NOTE: one piece along the whole track, reaching down into the pits: a kerb that
         // stopped at a gap would leave an end face for a kart sliding along it to stick on.
-        float length = design.Length;
+        float length = design.EndBarrierZ - start;
         var kerbSize = new Vector3(0.5f, KerbHeight + PitDepth + 0.1f, length);
         Mesh kerb = new MeshBuilder().RoundedBox(kerbSize, 0.2f, 2, world.Edge).Build("Kerb");
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var rail = Part(level, side < 0f ? "Far Kerb" : "Near Kerb", kerb, new Vector3(RoadX + side * (RoadWidth / 2f + 0.25f), (KerbHeight - PitDepth - 0.1f) / 2f, length / 2f));
+            var rail = Part(level, side < 0f ? "Far Kerb" : "Near Kerb", kerb, new Vector3(RoadX + side * (RoadWidth / 2f + 0.25f), (KerbHeight - PitDepth - 0.1f) / 2f, start + length / 2f));
             rail.AddComponent(new BoxCollider { Size = kerbSize });
         }
     }
 
-    private static void Strip(SceneObject level, WorldTheme world, int index, float from, float to, float groundFrom, float groundTo)
+    private static void Strip(SceneObject level, MeshBuilder surface, WorldTheme world, int index, float from, float to, float groundFrom, float groundTo)
     {
         float length = to - from, groundLength = groundTo - groundFrom;
         var groundSize = new Vector3(GroundWidth, 1f, groundLength);
         // The ground lies just below the road's top, so the road reads as a strip on it.
         var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
-        Solid(ground, new BoxCollider { Size = groundSize });
+        Ground(ground, new BoxCollider { Size = groundSize });
 
         var roadMesh = new MeshBuilder()
             .Box(new Vector3(RoadWidth, 1f, length), world.Road)
@@ -106,33 +111,34 @@ public static partial class LevelBuilder
             .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
             .Build("Road");
         var road = Part(level, $"Road {index}", roadMesh, new Vector3(RoadX, -0.5f, (from + to) / 2f));
-        Solid(road, new BoxCollider { Size = new Vector3(RoadWidth, 1f, length) });
+        // A little longer than the strip, so no wheel ray slips through the seam with a pit's slope.
+        Drivable(surface, road, Block(new Vector3(RoadWidth, 1f, length + 0.1f)));
     }
 
     /// <summary>A shallow pit with a slope out of it, so a kart that falls short drives on.</summary>
-    private static void Pit(SceneObject level, WorldTheme world, float from, float to)
+    private static void Pit(SceneObject level, MeshBuilder surface, WorldTheme world, float from, float to)
     {
         float length = to - from;
         var size = new Vector3(GroundWidth, 1f, length);
         var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(GroundX, -PitDepth - 0.5f, (from + to) / 2f));
-        Solid(floor, new BoxCollider { Size = size });
+        Drivable(surface, floor, Block(size));
 
         // As wide as the ground: a kart that strays beside the road still climbs out.
         Mesh slope = new MeshBuilder().Ramp(GroundWidth, PitDepth, length, world.Road).Build("Pit Slope");
         var climb = Part(level, $"Pit Slope at {from}", slope, new Vector3(GroundX, -PitDepth, from));
-        Solid(climb, new MeshCollider { Mesh = slope });
+        Drivable(surface, climb, slope);
     }
 
-    private static void BuildPiece(SceneObject level, TrackPiece piece, WorldTheme world)
+    private static void BuildPiece(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world)
     {
         switch (piece.Kind)
         {
             case TrackPieceKind.Jump:
             case TrackPieceKind.Gap:
-                Ramp(level, $"{piece.Kind} at {piece.Z}", piece.Z, piece.Height, world.Ramp, down: false);
+                Ramp(level, surface, $"{piece.Kind} at {piece.Z}", piece.Z, piece.Height, world.Ramp, down: false);
                 break;
             case TrackPieceKind.Bridge:
-                Bridge(level, piece, world);
+                Bridge(level, surface, piece, world);
                 break;
             case TrackPieceKind.Boost:
                 BoostPad(level, piece.Z);
@@ -158,20 +164,20 @@ public static partial class LevelBuilder
         }
     }
 
-    private static void Ramp(SceneObject level, string name, float z, float height, Color color, bool down)
+    private static void Ramp(SceneObject level, MeshBuilder surface, string name, float z, float height, Color color, bool down)
     {
         Mesh mesh = new MeshBuilder().Ramp(RoadWidth, height, TrackPiece.RampLength, color).Build("Ramp");
         // A ramp down is a ramp up turned round, standing at the foot of its slope.
         var ramp = Part(level, name, mesh, new Vector3(RoadX, 0f, down ? z + TrackPiece.RampLength : z));
         if (down) ramp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        Solid(ramp, new MeshCollider { Mesh = mesh });
+        Drivable(surface, ramp, mesh);
     }
 
-    private static void Bridge(SceneObject level, TrackPiece piece, WorldTheme world)
+    private static void Bridge(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world)
     {
         float deckStart = piece.Z + TrackPiece.RampLength, deckEnd = deckStart + piece.Size;
-        Ramp(level, $"Bridge Up at {piece.Z}", piece.Z, piece.Height, world.Ramp, down: false);
-        Ramp(level, $"Bridge Down at {deckEnd}", deckEnd, piece.Height, world.Ramp, down: true);
+        Ramp(level, surface, $"Bridge Up at {piece.Z}", piece.Z, piece.Height, world.Ramp, down: false);
+        Ramp(level, surface, $"Bridge Down at {deckEnd}", deckEnd, piece.Height, world.Ramp, down: true);
 
         var deckSize = new Vector3(RoadWidth - 1f, piece.Height, piece.Size);
         var b = new MeshBuilder().Box(deckSize, world.Road);
@@ -183,7 +189,7 @@ public static partial class LevelBuilder
             b.Cylinder(0.18f, 0.5f, 8, world.Edge, MeshBuilder.Place(new Vector3(deckSize.X / 2f - 0.2f, piece.Height / 2f + 0.25f, localZ)));
         }
         var deck = Part(level, $"Bridge Deck at {deckStart}", b.Build("Bridge Deck"), new Vector3(RoadX, piece.Height / 2f, (deckStart + deckEnd) / 2f));
-        Solid(deck, new BoxCollider { Size = deckSize });
+        Drivable(surface, deck, Block(deckSize));
     }
 
     private static void BoostPad(SceneObject level, float z)
@@ -325,11 +331,33 @@ public static partial class LevelBuilder
         return effect;
     }
 
-    private static void Solid(SceneObject part, Collider collider)
+    /// <summary>
+    /// Everything a kart drives on (road, ramps, bridges, pits) as one collider tagged "Road".
+    /// </summary>
+    /// <remarks>
+    /// NOTE: it must stay one collider. The ground sensor sets the jump flag on entering a "Road"
+    /// volume and clears it on leaving one; where two volumes met or overlapped, driving from one
+    /// to the other entered the second before it left the first, and the kart could not jump on
+    /// flat road until it next landed.
+    /// </remarks>
+    private static void BuildRoadSurface(SceneObject level, MeshBuilder surface, LevelDesign design)
+    {
+        var road = new SceneObject("Road Surface") { Tag = "Road", Layer = TrackLayers.Road };
+        Attach(level, road, Vector3.Zero);
+        road.AddComponent(new MeshCollider { Mesh = surface.Build($"{design.Name} Road Surface") });
+    }
+
+    /// <summary>Adds a part's shape, given in the part's own space, to the level's one road surface.</summary>
+    private static void Drivable(MeshBuilder surface, SceneObject part, Mesh shape) =>
+        surface.Add(shape, MeshBuilder.Place(part.Transform.LocalPosition, part.Transform.LocalRotation));
+
+    private static Mesh Block(Vector3 size) => new MeshBuilder().Box(size, Color.White).Build("Block");
+
+    /// <summary>Solid ground beside and under the road: the probes see it, but no kart drives on it.</summary>
+    private static void Ground(SceneObject part, Collider collider)
     {
         part.AddComponent(collider);
         part.Layer = TrackLayers.Road;
-        part.Tag = "Road";
     }
 
     private static void Attach(SceneObject parent, SceneObject child, Vector3 position)

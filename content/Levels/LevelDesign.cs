@@ -9,5 +9,17 @@ public sealed record LevelDesign(string Name, int World, float Length, TrackPiec
     /// <summary>The finish flag stands this far before the road's end, in metres.</summary>
     public const float FlagMargin = 10f;
 
+    /// <summary>
+    /// Past the road's end the road runs on this far to a barrier, in metres: a kart that crosses
+    /// the line at full boost drives through the whole finish (its fanfare) before it gets there.
+    /// </summary>
+    public const float RunOut = 100f;
+
+    /// <summary>A barrier stands across the road this far behind its start, in metres, so reversing from the grid ends against it.</summary>
+    public const float BackStop = 3f;
+
+    /// <summary>Where the barrier at the far end of the run-out stands.</summary>
+    public float EndBarrierZ => Length + RunOut;
+
     public float FlagZ => Length - FlagMargin;
 }

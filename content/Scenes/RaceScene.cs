@@ -3,7 +3,6 @@ using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Content.Levels;
-using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
@@ -17,7 +16,7 @@ using WobbleTrack.Platform.Tweening;
 namespace WobbleTrack.Content.Scenes;
 
 /// <summary>
-/// The race "Game": the player's kart and three computer karts on the saved level, the start
+/// The race "Game": the player's kart and three computer karts on the level of the race's set-up, the start
 /// lights, the side-on camera and the race screen with its controls.
 /// </summary>
 public static class RaceScene
@@ -68,9 +67,16 @@ public static class RaceScene
             computer.AddComponent(new KartAI { playerKart = player.Transform });
         }
 
-        int saved = scene.Engine.Preferences.GetInt(SaveKeys.Level, 0);
-        if ((uint)saved < LevelCatalog.Count) LevelCatalog.ApplyLighting(saved, scene.Lighting);
-        scene.CreateObject("Level").AddComponent(new LevelManager { levels = LevelCatalog.Templates, finishline = s_finish ??= FinishArch.Build() });
+        // Decided once here: the level manager builds what the sky was tinted for.
+        RaceSetup setup = RaceSetup.Decide(scene.Engine, LevelCatalog.Count);
+        LevelCatalog.ApplyLighting(setup.Level, scene.Lighting);
+        scene.CreateObject("Level").AddComponent(new LevelManager
+        {
+            levels = LevelCatalog.Templates,
+            finishline = s_finish ??= FinishArch.Build(),
+            playSelectedLevel = true,
+            selectedLevel = setup.Level,
+        });
 
         var lights = scene.CreateObject("LightCanvas");
         lights.AddComponent<AudioSource>();

@@ -7,8 +7,9 @@ namespace WobbleTrack.Game.Racing;
 /// <summary>
 /// Drives a kart's four wheels with motor torque up to the 500 rpm limit, keeps the wheel
 /// models on the simulated wheels and the pitch within <see cref="correctAt"/>, rights a kart
-/// that lies on its roof, and holds the kart until the start lights let it go. It knows
-/// nothing of input: the player's driving and the computer driver call it every physics tick.
+/// that lies on its roof, brings back a kart that has fallen out of the world, and holds the
+/// kart until the start lights let it go. It knows nothing of input: the player's driving and
+/// the computer driver call it every physics tick.
 /// </summary>
 public sealed class KartController : Component
 {
@@ -48,6 +49,17 @@ public sealed class KartController : Component
     public RigidBody? rb;
     public bool canMove;
     public float correctAt = 45f;
+
+    /// <summary>A kart this far below its reset point, in metres, has left the world: no road is that low.</summary>
+    public float fallDepth = 4f;
+
+    /// <summary>How long a kart stays out of the world, in seconds, before it is put back at its reset point.</summary>
+    public float fallRecoveryTime = 0.8f;
+
+    /// <summary>Shown where a kart is put back, so it does not just pop into place.</summary>
+    public SceneObject? resetPuff;
+
+    private float _outOfWorld;
 
     private readonly List<Collider> _nearby = new();
 
@@ -188,6 +200,7 @@ public sealed class KartController : Component
 
     protected override void OnFrame()
     {
+        RecoverFromFall();
         if (tiltOrigin is null) return;
         bool onRoof = Engine.Physics.Raycast(tiltOrigin.Position, tiltOrigin.Up, tiltDistance, layerMask, out _);
         if (onRoof)
@@ -195,8 +208,7 @@ public sealed class KartController : Component
             tiltTimer -= Engine.Time.DeltaTime;
             if (tiltTimer <= 0f)
             {
-                Transform.Position = resetPoint;
-                Transform.Rotation = Quaternion.Identity;
+                PutBack();
                 tiltTimer = originalTiltTimer;
             }
         }
@@ -204,6 +216,31 @@ public sealed class KartController : Component
         {
             tiltTimer = originalTiltTimer;
         }
+    }
+
+    /// <summary>A kart below the world is put back, at rest, once it has been out of it for <see cref="fallRecoveryTime"/>.</summary>
+    private void RecoverFromFall()
+    {
+        if (Transform.Position.Y >= resetPoint.Y - fallDepth)
+        {
+            _outOfWorld = 0f;
+            return;
+        }
+        _outOfWorld += Engine.Time.DeltaTime;
+        if (_outOfWorld < fallRecoveryTime) return;
+        _outOfWorld = 0f;
+        PutBack();
+        if (rb is null) return;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Upright at the reset point, facing along the track.</summary>
+    private void PutBack()
+    {
+        Transform.Position = resetPoint;
+        Transform.Rotation = Quaternion.Identity;
+        if (resetPuff is not null) Clone(resetPuff, resetPoint, Quaternion.Identity);
     }
 
     protected override void OnCollision(Collision collision)

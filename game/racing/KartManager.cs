@@ -10,5 +10,8 @@ public sealed class KartManager : Component
     public SceneObject? kart;
     public SceneObject? character;
 
+    /// <summary>A level every race of this run builds, whatever is saved (a development aid); nothing is saved for it.</summary>
+    public int? fixedLevel;
+
     protected override void OnCreate() => Engine.KeepAcrossScenes(Object);
 }

@@ -76,6 +76,27 @@ public sealed class KartControllerTests
         Assert.True(race.Kart.Transform.Forward.Z > 0.95f, "the kart does not face +z");
     }
 
+    [Fact]
+    public void AKartBelowTheWorldIsPutBackAtRestAtItsResetPointWithAPuff()
+    {
+        using var race = new KartRace();
+        race.Ticks(25);
+        race.Controller.resetPoint = new Vector3(0f, 1f, 30f);
+        // Beyond the end of the test track's ground, so nothing stops the fall.
+        race.Kart.Transform.Position = new Vector3(0f, -4f, 500f);
+        race.Body.Velocity = new Vector3(0f, -3f, 12f);
+        int frames = (int)(race.Controller.fallRecoveryTime / 0.02f);
+        race.Ticks(frames - 3);
+        Assert.True(race.Kart.Transform.Position.Y < -5f, "the kart came back before its moment out of the world was up");
+        Assert.Null(race.T.Engine.Find("Reset Puff"));
+
+        race.Ticks(5);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 30f), race.Kart.Transform.Position) < 0.5f, $"kart at {race.Kart.Transform.Position}");
+        Assert.True(race.Body.Velocity.Length() < 1.5f, $"the kart came back moving at {race.Body.Velocity}");
+        Assert.True(race.Kart.Transform.Up.Y > 0.95f, "the kart was not set upright");
+        Assert.NotNull(race.T.Engine.Find("Reset Puff"));
+    }
+
     /// <summary>Reads the kart in the same physics tick, after its controller and before the step moves it on.</summary>
     private sealed class TickProbe : Component
     {

@@ -12,9 +12,10 @@ public sealed class RaceFixture : IDisposable
     public RaceFixture(int level = 1)
     {
         T = GameRun.Launch();
-        T.Engine.Preferences.SetInt("Level", level);
         T.Host.FrameSeconds = 0.02f;
+        // The first frame writes the first-launch saves; the level is chosen after it, as the level wheel does.
         T.Host.RunFrame();
+        T.Engine.Preferences.SetInt("Level", level);
         T.Engine.Scenes.Load(SceneNames.Game);
         T.Host.RunFrame();
         T.Host.RunFrame();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using WobbleTrack.Content.Levels;
+using WobbleTrack.Content.Scenes;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -115,6 +117,32 @@ public sealed class RaceSetupTests
         SceneObject line = t.Engine.Find("Finish Line")!;
         CloneAssert(new Vector3(3f, 10f, 257f), line.Transform.Position);
         Assert.Equal(90f, line.Transform.EulerAngles.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(7, null, 7)]
+    [InlineData(9, null, 9)]
+    [InlineData(3, 12, 12)]
+    [InlineData(25, null, 0)]
+    [InlineData(4, 20, 0)]
+    public void TheRaceBuildsTheLevelOfItsSetUpUnderThatWorldsSky(int saved, int? fixedLevel, int raced)
+    {
+        using var t = GameRun.Launch();
+        t.Host.FrameSeconds = 0.02f;
+        t.Host.RunFrame();
+        t.Engine.Preferences.SetInt("Level", saved);
+        t.Engine.FindComponent<KartManager>()!.fixedLevel = fixedLevel;
+        t.Engine.Scenes.Load(SceneNames.Game);
+        t.Host.RunFrames(2);
+
+        var names = Enumerable.Range(0, LevelCatalog.Count).Select(i => LevelCatalog.Design(i).Name).ToHashSet();
+        SceneObject level = Assert.Single(t.Engine.ActiveScene.Roots, r => names.Contains(r.Name));
+        Assert.Equal(LevelCatalog.Design(raced).Name, level.Name);
+        Assert.Equal(LevelCatalog.World(raced).SkyTop, t.Engine.ActiveScene.Lighting.SkyTop);
+        Assert.Equal(LevelCatalog.World(raced).Fog, t.Engine.ActiveScene.Lighting.FogColor);
+        Assert.Equal(saved, t.Engine.Preferences.GetInt("Level"));
+        bool warned = t.Recorder.Lines.Any(l => l.Text.Contains($"no level {fixedLevel ?? saved}"));
+        Assert.Equal(raced != (fixedLevel ?? saved), warned);
     }
 
     private static void CloneAssert(Vector3 expected, Vector3 actual) =>

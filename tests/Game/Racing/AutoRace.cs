@@ -1,0 +1,30 @@
+namespace WobbleTrack.Tests.Game.Racing;
+
+/// <summary>
+/// A race driven as the app's autoplayer drives it: accelerate held from the start, a hop when
+/// the kart has stopped getting anywhere. It runs tick by tick from the release to the finish.
+/// </summary>
+public static class AutoRace
+{
+    private const int ProgressCheckTicks = 50;
+
+    /// <summary>
+    /// Races <paramref name="race"/> to the finish line (or for at most <paramref name="maxSeconds"/>),
+    /// calling <paramref name="eachTick"/> after every physics tick with the seconds since the release.
+    /// </summary>
+    public static void Drive(RaceFixture race, Action<float> eachTick, float maxSeconds = 60f)
+    {
+        race.Movement.MoveKart();
+        race.RunToRelease();
+        float lastZ = race.Kart.Transform.Position.Z;
+        for (int tick = 1; tick <= maxSeconds / 0.02f && !race.Movement.FinishedGame; tick++)
+        {
+            race.Ticks(1);
+            eachTick(tick * 0.02f);
+            if (tick % ProgressCheckTicks != 0) continue;
+            float z = race.Kart.Transform.Position.Z;
+            if (z - lastZ < 1f && race.Movement.canMove) race.Movement.Jump();
+            lastZ = z;
+        }
+    }
+}
