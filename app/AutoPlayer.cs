@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Input;
 
@@ -27,7 +28,7 @@ public sealed class AutoPlayer : IInputSource
     {
         _inner?.Poll(input);
         double now = _engine.Time.UnscaledTime;
-        if (_engine.Scenes.ActiveSceneName == "Game")
+        if (_engine.Scenes.ActiveSceneName == Names.Scenes.Game)
         {
             input.ReportKey(Key.Right, true);
             input.ReportKey(Key.Space, IsStuck(now));
@@ -41,7 +42,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>A second without moving along the track once the race is under way: try a jump.</summary>
     private bool IsStuck(double now)
     {
-        var kart = _engine.Find("PlayerKart")?.Transform;
+        var kart = _engine.Find(Names.Objects.PlayerKart)?.Transform;
         if (kart is not { ChildCount: > 0 } || now < 8)
         {
             _stuckSince = -1;

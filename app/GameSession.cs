@@ -1,5 +1,5 @@
 using WobbleTrack.Content;
-using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Logging;
@@ -25,7 +25,7 @@ public static class GameSession
                 RedirectFirstMenu(engine, target);
         }
 
-        engine.Start(SceneNames.Launch);
+        engine.Start(Names.Scenes.Launch);
         // A development aid: every race builds this level, leaving the saved one alone.
         if (options.Level is { } level && engine.FindComponent<KartManager>() is { } races) races.fixedLevel = level;
         return engine;
@@ -34,10 +34,10 @@ public static class GameSession
     /// <summary>A development aid: the start-up goes on to <paramref name="target"/> instead of "Menu".</summary>
     private static void RedirectFirstMenu(Engine engine, string target)
     {
-        if (target == SceneNames.Launch || target == SceneNames.Menu) return;
+        if (target == Names.Scenes.Launch || target == Names.Scenes.Menu) return;
         void OnLoaded(string name)
         {
-            if (name != SceneNames.Menu) return;
+            if (name != Names.Scenes.Menu) return;
             engine.Scenes.SceneLoaded -= OnLoaded;
             engine.Scenes.Load(target);
         }

@@ -1,4 +1,3 @@
-using WobbleTrack.Content.Scenes;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
@@ -27,7 +26,7 @@ public sealed class RaceFacts : IStateFacts
 
     private void OnSceneLoaded(string name)
     {
-        _player = name == SceneNames.Game ? _engine.Find(KartInitialization.PlayerKartName)?.GetComponent<KartMovement>() : null;
+        _player = name == Names.Scenes.Game ? _engine.Find(Names.Objects.PlayerKart)?.GetComponent<KartMovement>() : null;
         // The race's score starts from the saved balance, read before any star is taken.
         _startBalance = _engine.Preferences.GetInt(SaveKeys.Stars, 0);
         _releasedAt = double.NaN;

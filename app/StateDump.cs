@@ -136,7 +136,7 @@ public sealed class StateDump
             json.WriteNumber("x", at.X);
             json.WriteNumber("y", at.Y);
             json.WriteNumber("z", at.Z);
-            json.WriteBoolean("player", kart.Object.Name == KartInitialization.PlayerKartName);
+            json.WriteBoolean("player", kart.Object.Name == Names.Objects.PlayerKart);
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -1,5 +1,6 @@
 using WobbleTrack.Content.Scenes;
 using WobbleTrack.Content.Scenes.Dev;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
@@ -9,10 +10,10 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(SceneNames.Launch, LaunchScene.Build);
-        engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
-        engine.Scenes.Register(SceneNames.Game, RaceScene.Build);
-        engine.Scenes.Register(SceneNames.BalloonStars, BalloonStarsScene.Build);
+        engine.Scenes.Register(Names.Scenes.Launch, LaunchScene.Build);
+        engine.Scenes.Register(Names.Scenes.Menu, MenuScene.Build);
+        engine.Scenes.Register(Names.Scenes.Game, RaceScene.Build);
+        engine.Scenes.Register(Names.Scenes.BalloonStars, BalloonStarsScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);

@@ -2,6 +2,7 @@ using System.Numerics;
 using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -44,7 +45,7 @@ public static class KartTemplates
 
     public static SceneObject Build(int number, KartLook look)
     {
-        var kart = new SceneObject($"Kart {number} {look.Name}") { Tag = "Kart", Layer = TrackLayers.Karts };
+        var kart = new SceneObject($"Kart {number} {look.Name}") { Tag = Names.Tags.Kart, Layer = TrackLayers.Karts };
         // No steering: a bumped kart keeps its heading and its lane along the track, and a ball
         // or prop hitting it from the side cannot roll it over onto wheels that no longer touch.
         var body = kart.AddComponent(new RigidBody { Mass = Tuning.Mass, Constraints = RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ | RigidBodyConstraints.FreezePositionX });
@@ -74,7 +75,7 @@ public static class KartTemplates
             models[i] = model.Transform;
         }
 
-        Child(kart, "Driver", look.DriverSeat);
+        Child(kart, Names.Objects.Driver, look.DriverSeat);
         var tilt = Child(kart, "Tilt Origin", new Vector3(0f, look.BodyCenter.Y + look.BodySize.Y / 2f, 0f));
         var smoke = Child(kart, "Smoke Spawn", look.SmokeSpawn);
 

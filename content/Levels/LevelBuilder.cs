@@ -1,6 +1,7 @@
 using System.Numerics;
 using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Decor;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
@@ -60,7 +61,7 @@ public static partial class LevelBuilder
         Mesh[] scenery = Scenery(world.Scenery);
         for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
 
-        var flag = new SceneObject("Finish Flag") { Tag = "FinishFlag" };
+        var flag = new SceneObject("Finish Flag") { Tag = Names.Tags.FinishFlag };
         Attach(level, flag, new Vector3(0f, 0f, design.FlagZ));
         return level;
     }
@@ -342,7 +343,7 @@ public static partial class LevelBuilder
     /// </remarks>
     private static void BuildRoadSurface(SceneObject level, MeshBuilder surface, LevelDesign design)
     {
-        var road = new SceneObject("Road Surface") { Tag = "Road", Layer = TrackLayers.Road };
+        var road = new SceneObject("Road Surface") { Tag = Names.Tags.Road, Layer = TrackLayers.Road };
         Attach(level, road, Vector3.Zero);
         road.AddComponent(new MeshCollider { Mesh = surface.Build($"{design.Name} Road Surface") });
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Content.Decor;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
@@ -29,7 +30,7 @@ public static class TestTrack
         var ground = Part(level, "Ground", new MeshBuilder().Box(new Vector3(120f, 1f, Length + 80f), grass).Build("Ground"), new Vector3(-20f, -0.52f, Length / 2f));
         ground.AddComponent(new BoxCollider { Size = new Vector3(120f, 1f, Length + 80f) });
         ground.Layer = TrackLayers.Road;
-        ground.Tag = "Road";
+        ground.Tag = Names.Tags.Road;
 
         var roadMesh = new MeshBuilder()
             .Box(new Vector3(Width, 1f, Length), road)
@@ -39,7 +40,7 @@ public static class TestTrack
         var strip = Part(level, "Road", roadMesh, new Vector3(-3f, -0.5f, Length / 2f));
         strip.AddComponent(new BoxCollider { Size = new Vector3(Width, 1f, Length) });
         strip.Layer = TrackLayers.Road;
-        strip.Tag = "Road";
+        strip.Tag = Names.Tags.Road;
 
         Mesh ramp = new MeshBuilder().Ramp(Width - 1f, 1.4f, 6f, new Color(1f, 0.6f, 0.25f)).Build("Ramp");
         foreach (float z in JumpsAt)
@@ -47,7 +48,7 @@ public static class TestTrack
             var jump = Part(level, $"Jump at {z}", ramp, new Vector3(-3f, 0f, z));
             jump.AddComponent(new MeshCollider { Mesh = ramp });
             jump.Layer = TrackLayers.Road;
-            jump.Tag = "Road";
+            jump.Tag = Names.Tags.Road;
         }
 
         Part(level, "Scenery", s_scenery ??= BuildScenery(), Vector3.Zero);
@@ -68,7 +69,7 @@ public static class TestTrack
             star.Transform.LocalPosition = new Vector3(0f, overJump ? 3.2f : 1.1f, z);
         }
 
-        level.AddChild("Finish Flag", new Vector3(0f, 0f, FlagZ)).Tag = "FinishFlag";
+        level.AddChild("Finish Flag", new Vector3(0f, 0f, FlagZ)).Tag = Names.Tags.FinishFlag;
         return level;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
@@ -26,6 +27,6 @@ public static class BalloonStarsScene
 
         var home = Ui.RoundButton(canvas, "Menu Button", Ui.Bottom, new Vector2(0f, 90f), 260f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
         home.Object.AddComponent(new ClickOnKey { key = Key.Enter });
-        home.Clicked += () => scene.Engine.Scenes.Load(SceneNames.Menu);
+        home.Clicked += () => scene.Engine.Scenes.Load(Names.Scenes.Menu);
     }
 }

@@ -2,9 +2,10 @@ using System.Numerics;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
-using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Scenes;
 using WobbleTrack.Platform.Tweening;
 
@@ -29,6 +30,6 @@ public static class MenuScene
         Tween.Scale(play.Object, 1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
         var keys = play.Object.AddComponent<ClickOnKey>();
         keys.key = Key.Enter;
-        play.Clicked += () => scene.Engine.Scenes.Load(SceneNames.Game);
+        play.Clicked += () => scene.Engine.Scenes.Load(Names.Scenes.Game);
     }
 }

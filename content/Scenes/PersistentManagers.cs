@@ -18,7 +18,7 @@ public static class PersistentManagers
 {
     public static SceneObject Add(Scene scene)
     {
-        var managers = scene.CreateObject(GameManager.ObjectName);
+        var managers = scene.CreateObject(Names.Objects.GameManager);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneSelector>();
         SceneObject[] karts = KartTemplates.All, drivers = DriverTemplates.All;

@@ -3,6 +3,7 @@ using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
@@ -38,8 +39,8 @@ public static class RaceScene
 
         BuildRaceScreen(scene, out Button accelerate, out Button reverse, out Button jump, out Button hornButton, out Button pauseButton);
 
-        var player = scene.CreateObject(KartInitialization.PlayerKartName, PlayerStart);
-        player.Tag = "Player";
+        var player = scene.CreateObject(Names.Objects.PlayerKart, PlayerStart);
+        player.Tag = Names.Tags.Player;
         player.AddComponent<KartInitialization>();
         var movement = player.AddComponent(new KartMovement
         {
@@ -78,7 +79,7 @@ public static class RaceScene
             selectedLevel = setup.Level,
         });
 
-        var lights = scene.CreateObject("LightCanvas");
+        var lights = scene.CreateObject(Names.Objects.LightCanvas);
         lights.AddComponent<AudioSource>();
         lights.AddComponent(new StartLights { vfx = s_lights ??= StartLightsBoard.Build(), beeps = RaceSounds.Beeps });
 
@@ -91,7 +92,7 @@ public static class RaceScene
 
     private static void BuildRaceScreen(Scene scene, out Button accelerate, out Button reverse, out Button jump, out Button horn, out Button pause)
     {
-        var canvas = Ui.Canvas(scene, "GameplayCanvas");
+        var canvas = Ui.Canvas(scene, Names.Objects.GameplayCanvas);
         // The order of the children is read by the race: the ninth is the loading indicator.
         reverse = Ui.RoundButton(canvas, "Reverse Button", Ui.BottomLeft, new Vector2(60f, 60f), 230f, new Color(0.35f, 0.6f, 1f), Pictures.ArrowLeft);
         accelerate = Ui.RoundButton(canvas, "Accelerate Button", Ui.BottomRight, new Vector2(-60f, 60f), 280f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
@@ -133,7 +134,7 @@ public static class RaceScene
 
         // Not on the pause button: the race buttons are hidden while paused, and the menu must
         // still hear the back key.
-        canvas.Tag = "PauseBut";
+        canvas.Tag = Names.Tags.PauseBut;
         canvas.AddComponent(new AudioSource { Clip = RaceSounds.Click });
         var pause = canvas.AddComponent(new PauseGame
         {

@@ -9,8 +9,6 @@ namespace WobbleTrack.Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string ObjectName = "GameManager";
-
     public static GameManager? instance;
 
     protected override void OnStart()

@@ -28,7 +28,7 @@ public sealed class InitGame : Component
         CallLater(GoMenu, SecondsBeforeMenu);
     }
 
-    public void GoMenu() => Engine.Scenes.Load("Menu");
+    public void GoMenu() => Engine.Scenes.Load(Names.Scenes.Menu);
 
     private void Silence(AudioMixerGroup? group, string parameter)
     {

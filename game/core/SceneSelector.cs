@@ -21,7 +21,7 @@ public sealed class SceneSelector : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (useCollider && other.Object.CompareTag("Kart"))
+        if (useCollider && other.Object.CompareTag(Names.Tags.Kart))
             Engine.Scenes.Load(loadSingleScene);
     }
 }

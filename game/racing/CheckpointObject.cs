@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
 
@@ -8,7 +9,7 @@ public sealed class CheckpointObject : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Kart") || other.Object.GetComponent<KartController>() is not { } kart) return;
+        if (!other.Object.CompareTag(Names.Tags.Kart) || other.Object.GetComponent<KartController>() is not { } kart) return;
         var here = Transform.Position;
         kart.resetPoint = new System.Numerics.Vector3(kart.Transform.Position.X, here.Y, here.Z);
     }

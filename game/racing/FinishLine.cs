@@ -15,7 +15,7 @@ namespace WobbleTrack.Game.Racing;
 /// </summary>
 public sealed class FinishLine : Component
 {
-    public const string NextScene = "BalloonStars";
+    public const string NextScene = Names.Scenes.BalloonStars;
 
     public SceneObject[] particles = [];
     public CameraFollowPlayer? cameraFollow;
@@ -26,16 +26,16 @@ public sealed class FinishLine : Component
     protected override void OnStart()
     {
         cameraFollow = Engine.FindComponent<CameraFollowPlayer>();
-        finishManager = Engine.Find("GameManager")?.GetComponent<FinishLineManager>();
-        scoreManager = Engine.Find("GameplayCanvas")?.GetComponent<ScoreManager>();
-        pauseManager = Engine.FindWithTag("PauseBut")?.GetComponent<PauseGame>();
+        finishManager = Engine.Find(Names.Objects.GameManager)?.GetComponent<FinishLineManager>();
+        scoreManager = Engine.Find(Names.Objects.GameplayCanvas)?.GetComponent<ScoreManager>();
+        pauseManager = Engine.FindWithTag(Names.Tags.PauseBut)?.GetComponent<PauseGame>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         finishManager?.racers.Add(other.Object);
-        Transform? parent = other.Transform.Parent;
-        if (parent is null || !parent.Object.CompareTag("Player")) return;
+        if (!PlayerCheck.IsPlayersKart(other.Object)) return;
+        Transform parent = other.Transform.Parent!;
 
         pauseManager?.HideTheButtons();
         if (parent.Object.GetComponent<KartMovement>() is { } movement) movement.FinishedGame = true;

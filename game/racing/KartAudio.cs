@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 
@@ -25,7 +26,7 @@ public sealed class KartAudio : Component
     protected override void OnStart()
     {
         if (kartAudio is not null) kartAudio.Pitch = minEngineAudio;
-        canPlayNoise = Engine.Scenes.ActiveSceneName == "Game";
+        canPlayNoise = Engine.Scenes.ActiveSceneName == Names.Scenes.Game;
     }
 
     protected override void OnFrame()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
 
@@ -76,7 +77,7 @@ public sealed class KartController : Component
         if (kartJump is not null) Object.Name += "player";
 
         var setup = GetComponentInParent<KartInitialization>();
-        Transform? seat = DirectChild("Driver");
+        Transform? seat = DirectChild(Names.Objects.Driver);
         if (setup is not null && seat is not null)
         {
             driverSeat = seat;
@@ -103,7 +104,7 @@ public sealed class KartController : Component
 
     protected override void OnStart()
     {
-        SceneObject? lightCanvas = Engine.Find("LightCanvas");
+        SceneObject? lightCanvas = Engine.Find(Names.Objects.LightCanvas);
         if (lightCanvas is null)
         {
             // A kart shown outside a race stays where it stands.
@@ -245,8 +246,8 @@ public sealed class KartController : Component
 
     protected override void OnCollision(Collision collision)
     {
-        isOverlapping = collision.Object.CompareTag("Kart");
-        if (kartJump is not null && collision.Object.CompareTag("Road")) kartJump.PlayHit();
+        isOverlapping = collision.Object.CompareTag(Names.Tags.Kart);
+        if (kartJump is not null && collision.Object.CompareTag(Names.Tags.Road)) kartJump.PlayHit();
     }
 
     private void SetTorque(float torque)

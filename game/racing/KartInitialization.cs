@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 
@@ -9,8 +10,6 @@ namespace WobbleTrack.Game.Racing;
 /// </summary>
 public sealed class KartInitialization : Component
 {
-    public const string PlayerKartName = "PlayerKart";
-
     public bool canSpawnStars;
 
     /// <summary>The driver seat of the kart cloned here, set by that kart's controller while it is created.</summary>
@@ -20,7 +19,7 @@ public sealed class KartInitialization : Component
 
     protected override void OnCreate()
     {
-        manager = Engine.Find("GameManager")?.GetComponent<KartManager>();
+        manager = Engine.Find(Names.Objects.GameManager)?.GetComponent<KartManager>();
         if (manager is null)
         {
             Engine.Log.Error($"{Object.Name}: there is no \"GameManager\" with a kart manager, so no kart is built.");
@@ -28,7 +27,7 @@ public sealed class KartInitialization : Component
         }
 
         SceneObject? driver;
-        if (Object.Name == PlayerKartName)
+        if (Object.Name == Names.Objects.PlayerKart)
         {
             if (manager.kart is not { } chosen)
             {

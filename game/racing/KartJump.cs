@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
 
@@ -22,7 +23,7 @@ public sealed class KartJump : Component
 
     private void SetOnRoad(Collider other, bool onRoad)
     {
-        if (!isPlayer || !other.Object.CompareTag("Road")) return;
+        if (!isPlayer || !other.Object.CompareTag(Names.Tags.Road)) return;
         if (kartController?.kartJump is { } movement) movement.canJump = onRoad;
     }
 }

@@ -31,7 +31,7 @@ public sealed class LevelManager : Component
         }
         Clone(levels[num], Transform.Position, Quaternion.Identity);
 
-        SceneObject? flag = Engine.FindWithTag("FinishFlag");
+        SceneObject? flag = Engine.FindWithTag(Names.Tags.FinishFlag);
         if (flag is null)
         {
             Engine.Log.Warning($"Level {num} has no finish flag; the race has no finish line.");

@@ -16,7 +16,7 @@ public readonly record struct RaceSetup(int Level)
     /// </summary>
     public static RaceSetup Decide(Engine engine, int levelCount)
     {
-        int? fixedLevel = engine.Find(GameManager.ObjectName)?.GetComponent<KartManager>()?.fixedLevel;
+        int? fixedLevel = engine.Find(Names.Objects.GameManager)?.GetComponent<KartManager>()?.fixedLevel;
         int level = fixedLevel ?? engine.Preferences.GetInt(SaveKeys.Level, 0);
         if ((uint)level >= (uint)levelCount)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Effects;
@@ -28,7 +29,7 @@ public sealed class StartLights : Component
     protected override void OnCreate()
     {
         source = GetComponent<AudioSource>();
-        Transform? canvas = Engine.Find("GameplayCanvas")?.Transform;
+        Transform? canvas = Engine.Find(Names.Objects.GameplayCanvas)?.Transform;
         if (canvas is { ChildCount: > 8 }) Loader = canvas.GetChild(8).Object;
         else Engine.Log.Warning("\"GameplayCanvas\" has no loading indicator (its ninth child).");
     }

@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
@@ -13,6 +14,6 @@ public sealed class BeachBall : Component
 
     protected override void OnCollision(Collision collision)
     {
-        if (collision.Object.Transform.Parent?.Object.CompareTag("Player") == true) audioSource?.Play();
+        if (PlayerCheck.IsPlayersKart(collision.Object)) audioSource?.Play();
     }
 }

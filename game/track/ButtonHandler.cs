@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
@@ -20,7 +21,7 @@ public sealed class ButtonHandler : Component
         Show(0);
     }
 
-    protected override void OnStart() => music = Engine.Find("GameManager")?.GetComponent<MusicManager>();
+    protected override void OnStart() => music = Engine.Find(Names.Objects.GameManager)?.GetComponent<MusicManager>();
 
     public void OnButtonPressed(bool hasTimer)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
@@ -31,13 +32,13 @@ public sealed class CollectStars : Component
         if (box is not null) box.Enabled = true;
         else Engine.Log.Warning($"Star '{Object.Name}' has no box trigger volume; nothing can take it.");
 
-        SceneObject? player = Engine.FindWithTag("Player");
+        SceneObject? player = Engine.FindWithTag(Names.Tags.Player);
         if (player is { Transform.ChildCount: > 0 })
             playerKart = player.Transform.GetChild(0).Object.Name;
         else
             Engine.Log.Warning($"Star '{Object.Name}' found no kart under an object tagged \"Player\"; nothing can take it.");
 
-        manager = Engine.Find("GameplayCanvas")?.GetComponent<ScoreManager>();
+        manager = Engine.Find(Names.Objects.GameplayCanvas)?.GetComponent<ScoreManager>();
         if (manager is null)
             Engine.Log.Warning($"Star '{Object.Name}' found no score manager on \"GameplayCanvas\"; taking it counts nothing.");
         audioSource = GetComponent<AudioSource>();

@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Tweening;
 
@@ -6,7 +7,7 @@ namespace WobbleTrack.Game.Track;
 /// <summary>Flies its object to the object named "Loc" and then removes it.</summary>
 public sealed class FreestyleTween : Component
 {
-    public const string TargetName = "Loc";
+    public const string TargetName = Names.Objects.Loc;
 
     public Ease easeInType = Ease.Linear;
 

@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 
 namespace WobbleTrack.Game.Track;
@@ -9,7 +10,7 @@ namespace WobbleTrack.Game.Track;
 public sealed class MoveStar : Component
 {
     /// <summary>The only scene whose stars fly.</summary>
-    public const string FlyingScene = "BalloonStars";
+    public const string FlyingScene = Names.Scenes.BalloonStars;
 
     public FreestyleTween? tween;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -31,7 +32,7 @@ public sealed class NitroTrigger : Component
                 Vector3 at = kart.smokeSpawn?.Position ?? kart.Transform.Position;
                 Clone(fireSfx, at, Quaternion.Identity, kart.Transform);
             }
-            if (entering.Transform.Parent?.Object.CompareTag("Player") == true) audioSource?.Play();
+            if (PlayerCheck.IsPlayersKart(entering)) audioSource?.Play();
         }
 
         // NOTE: along the world's forward axis on purpose, not the body's heading: a kart going

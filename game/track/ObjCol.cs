@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
@@ -25,7 +26,7 @@ public sealed class ObjCol : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag("Kart")) return;
+        if (!other.Object.CompareTag(Names.Tags.Kart)) return;
         if (!isSingle)
         {
             for (int i = 0; i < Transform.ChildCount; i++)
@@ -44,6 +45,6 @@ public sealed class ObjCol : Component
     protected override void OnCollision(Collision collision)
     {
         if (rigidBody is null || rigidBody.IsKinematic) return;
-        if (collision.Object.CompareTag("Kart")) audioSource?.Play();
+        if (collision.Object.CompareTag(Names.Tags.Kart)) audioSource?.Play();
     }
 }

@@ -87,7 +87,7 @@ public sealed class PauseGame : Component
     public void GoMenu()
     {
         Engine.Time.TimeScale = 1f;
-        Engine.Scenes.Load("Menu");
+        Engine.Scenes.Load(Names.Scenes.Menu);
     }
 
     public void HideTheButtons() => SetButtonsActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
@@ -15,8 +16,7 @@ public sealed class WaterSplash : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // The player's kart: the object carrying the collider sits under the object tagged "Player".
-        if (other.Object.Transform.Parent?.Object.CompareTag("Player") != true) return;
+        if (!PlayerCheck.IsPlayersKart(other.Object)) return;
         audioSource?.Play();
         if (Splash is not null) Clone(Splash, other.Object.Transform.Position, Quaternion.Identity);
     }

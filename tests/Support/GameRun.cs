@@ -1,5 +1,5 @@
 using WobbleTrack.Content;
-using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
 
 namespace WobbleTrack.Tests.Support;
 
@@ -11,7 +11,7 @@ public static class GameRun
         var t = new TestEngine(dataDir);
         GameContent.Register(t.Engine);
         beforeStart?.Invoke(t);
-        t.Engine.Start(SceneNames.Launch);
+        t.Engine.Start(Names.Scenes.Launch);
         return t;
     }
 }

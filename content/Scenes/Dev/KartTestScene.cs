@@ -1,6 +1,7 @@
 using System.Numerics;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Rendering;
@@ -24,7 +25,7 @@ public static class KartTestScene
 
         // While a scene is built, clones land in it without running any callbacks yet.
         scene.Engine.Clone(TestTrack.Build(), Vector3.Zero, Quaternion.Identity);
-        scene.CreateObject("LightCanvas").AddComponent<StartLights>();
+        scene.CreateObject(Names.Objects.LightCanvas).AddComponent<StartLights>();
 
         var kart = scene.Engine.Clone(KartTemplates.Get(0), new Vector3(0f, 0.4f, 5f), Quaternion.Identity);
         kart.AddComponent<TestDriver>();

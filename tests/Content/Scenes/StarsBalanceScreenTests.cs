@@ -1,4 +1,4 @@
-using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Tests.Support;
 
@@ -8,9 +8,9 @@ namespace WobbleTrack.Tests.Content.Scenes;
 public sealed class StarsBalanceScreenTests
 {
     [Theory]
-    [InlineData(SceneNames.Menu, 12345, "12,345")]
-    [InlineData(SceneNames.BalloonStars, 7, "7")]
-    [InlineData(SceneNames.BalloonStars, 0, "0")]
+    [InlineData(Names.Scenes.Menu, 12345, "12,345")]
+    [InlineData(Names.Scenes.BalloonStars, 7, "7")]
+    [InlineData(Names.Scenes.BalloonStars, 0, "0")]
     public void TheScreenShowsTheSavedBalanceGroupedWithNoAddButton(string sceneName, int saved, string shown)
     {
         using var t = GameRun.Launch();

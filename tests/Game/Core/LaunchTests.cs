@@ -1,5 +1,4 @@
 using System.Globalization;
-using WobbleTrack.Content.Scenes;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Tests.Support;
@@ -23,7 +22,7 @@ public sealed class LaunchTests
             t.Engine.WallClock.SetFixed(launchTime);
             t.Engine.Scenes.SceneLoaded += name =>
             {
-                if (name == SceneNames.Menu) presentAtMenu ??= FirstLaunchKeys.ToDictionary(k => k, t.Engine.Preferences.HasKey);
+                if (name == Names.Scenes.Menu) presentAtMenu ??= FirstLaunchKeys.ToDictionary(k => k, t.Engine.Preferences.HasKey);
             };
         });
         t.Host.RunFor(2.2f);
@@ -65,7 +64,7 @@ public sealed class LaunchTests
         Assert.Equal(345, s.GetInt("Stars"));
         Assert.Equal(4, s.ReadFlagArray("Cars", second.Log).Length);
         Assert.Equal("kept as it is", s.GetString("NextPres"));
-        Assert.Equal(SceneNames.Menu, second.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(Names.Scenes.Menu, second.Engine.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -111,7 +110,7 @@ public sealed class LaunchTests
         t.Host.RunFrame();
         double firstFrame = t.Engine.Time.Time;
 
-        Assert.True(t.Host.RunUntil(() => t.Engine.Scenes.ActiveSceneName == SceneNames.Menu, 5f));
+        Assert.True(t.Host.RunUntil(() => t.Engine.Scenes.ActiveSceneName == Names.Scenes.Menu, 5f));
         double elapsed = t.Engine.Time.Time - firstFrame;
         Assert.InRange(elapsed, 2.0 - 1e-6, 2.0 + frameSeconds + 1e-6);
     }
@@ -123,7 +122,7 @@ public sealed class LaunchTests
         t.Host.RunFrame();
         t.Engine.Time.TimeScale = 0f;
         t.Host.RunFor(4f);
-        Assert.Equal(SceneNames.Launch, t.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(Names.Scenes.Launch, t.Engine.Scenes.ActiveSceneName);
     }
 
     private static void AssertMixer(AudioMixer mixer, float sound, float music)

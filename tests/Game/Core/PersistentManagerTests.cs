@@ -35,7 +35,7 @@ public sealed class PersistentManagerTests
     {
         using var t = WithManagerScenes();
         t.Host.RunFrame();
-        SceneObject original = t.Engine.Find(GameManager.ObjectName)!;
+        SceneObject original = t.Engine.Find(Names.Objects.GameManager)!;
         original.GetComponent<Keepsake>()!.choice = 7;
         Assert.Same(original.GetComponent<GameManager>(), GameManager.instance);
 

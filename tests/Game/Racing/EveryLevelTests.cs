@@ -1,6 +1,7 @@
 using System.Numerics;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
@@ -29,7 +30,7 @@ public sealed class EveryLevelTests
         {
             level = scene.Engine.Clone(LevelCatalog.Template(number), Vector3.Zero, Quaternion.Identity);
             scene.CreateObject("LightCanvas").AddComponent<StartLights>();
-            var player = scene.CreateObject(KartInitialization.PlayerKartName, new Vector3(0f, 0.35f, 8f));
+            var player = scene.CreateObject(Names.Objects.PlayerKart, new Vector3(0f, 0.35f, 8f));
             player.Tag = "Player";
             movement = player.AddComponent<KartMovement>();
             scene.Engine.Clone(KartTemplates.Get(0), player.Transform);

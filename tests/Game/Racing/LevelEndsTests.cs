@@ -1,7 +1,7 @@
 using System.Numerics;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
-using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Tests.Support;
 
@@ -47,10 +47,10 @@ public sealed class LevelEndsTests
         float fallen = LongestFall(race, seconds: 10f, until: () =>
         {
             farthest = MathF.Max(farthest, race.Kart.Transform.Position.Z);
-            return race.T.Engine.Scenes.ActiveSceneName != SceneNames.Game;
+            return race.T.Engine.Scenes.ActiveSceneName != Names.Scenes.Game;
         });
 
-        Assert.Equal(SceneNames.BalloonStars, race.T.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(Names.Scenes.BalloonStars, race.T.Engine.Scenes.ActiveSceneName);
         Assert.True(fallen == 0f, $"level {level}: the kart fell off the end for {fallen:0.00} s");
         Assert.InRange(farthest, design.FlagZ + 20f, design.EndBarrierZ - 1f);
     }
@@ -62,7 +62,7 @@ public sealed class LevelEndsTests
         for (int tick = 0; tick < seconds / 0.02f && !until(); tick++)
         {
             race.Ticks(1);
-            if (race.T.Engine.Scenes.ActiveSceneName != SceneNames.Game) break;
+            if (race.T.Engine.Scenes.ActiveSceneName != Names.Scenes.Game) break;
             current = race.Kart.Transform.Position.Y < BelowTheRoad ? current + 0.02f : 0f;
             longest = MathF.Max(longest, current);
         }

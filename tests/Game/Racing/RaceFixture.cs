@@ -1,4 +1,4 @@
-using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
@@ -16,10 +16,10 @@ public sealed class RaceFixture : IDisposable
         // The first frame writes the first-launch saves; the level is chosen after it, as the level wheel does.
         T.Host.RunFrame();
         T.Engine.Preferences.SetInt("Level", level);
-        T.Engine.Scenes.Load(SceneNames.Game);
+        T.Engine.Scenes.Load(Names.Scenes.Game);
         T.Host.RunFrame();
         T.Host.RunFrame();
-        Player = T.Engine.Find(KartInitialization.PlayerKartName)!;
+        Player = T.Engine.Find(Names.Objects.PlayerKart)!;
         Movement = Player.GetComponent<KartMovement>()!;
         Kart = Movement.kart!;
         Body = Kart.rb!;

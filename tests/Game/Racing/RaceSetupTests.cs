@@ -1,6 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Content.Levels;
-using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -132,7 +132,7 @@ public sealed class RaceSetupTests
         t.Host.RunFrame();
         t.Engine.Preferences.SetInt("Level", saved);
         t.Engine.FindComponent<KartManager>()!.fixedLevel = fixedLevel;
-        t.Engine.Scenes.Load(SceneNames.Game);
+        t.Engine.Scenes.Load(Names.Scenes.Game);
         t.Host.RunFrames(2);
 
         var names = Enumerable.Range(0, LevelCatalog.Count).Select(i => LevelCatalog.Design(i).Name).ToHashSet();
