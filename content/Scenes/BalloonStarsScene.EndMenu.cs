@@ -19,6 +19,9 @@ public static partial class BalloonStarsScene
     public const float CardRise = 1060f;
 
     private const float ButtonSize = 270f;
+    private const float ButtonSpacing = 420f;
+    private const float GoOnX = -ButtonSpacing;
+    private const float ButtonY = -40f;
 
     private static readonly Color Card = new(1f, 0.97f, 0.9f);
     private static readonly Color GoOnGreen = new(0.3f, 0.8f, 0.35f);
@@ -49,14 +52,14 @@ public static partial class BalloonStarsScene
         card.Object.SetActive(false);
         Ui.Label(card.Object, "Title", Ui.Top, new Vector2(0f, -30f), new Vector2(1200f, 160f), "Hooray!", 130f, Ui.Gold);
 
-        Button goOn = Ui.RoundButton(card.Object, "Go On Button", Ui.Center, new Vector2(-420f, -40f), ButtonSize, GoOnGreen, Pictures.ArrowRight);
+        Button goOn = Ui.RoundButton(card.Object, "Go On Button", Ui.Center, new Vector2(GoOnX, ButtonY), ButtonSize, GoOnGreen, Pictures.ArrowRight);
         goOn.Object.AddComponent(new ClickOnKey { key = Key.Enter });
         Caption(goOn.Object, "Go on");
         goOn.Clicked += () => spawner.GoScene(BalloonSpawner.GoOn);
 
         SceneObject claw = ClawButton(card.Object, spawner);
 
-        Button watch = Ui.RoundButton(card.Object, "Watch Button", Ui.Center, new Vector2(420f, -40f), ButtonSize, WatchOrange, BalloonPictures.Play);
+        Button watch = Ui.RoundButton(card.Object, "Watch Button", Ui.Center, new Vector2(ButtonSpacing, ButtonY), ButtonSize, WatchOrange, BalloonPictures.Play);
         var reward = Ui.Element(watch.Object, "Reward", Ui.Bottom, new Vector2(0f, -130f), new Vector2(300f, 110f));
         Ui.Picture(reward.Object, "Star", Ui.Left, new Vector2(10f, 0f), new Vector2(95f, 95f), Pictures.Star);
         Ui.Label(reward.Object, "Amount", Ui.Right, new Vector2(-5f, 0f), new Vector2(200f, 100f), "+200", 76f, Ui.Gold);
@@ -75,22 +78,25 @@ public static partial class BalloonStarsScene
         spawner.Nav = nav;
     }
 
-    private static AnimationClip MenuClip(string name, bool watchShown) => AnimationClip.Build(name, 0.1f)
-        .Active("Shade", (0f, true))
-        .Active("Card", (0f, true))
-        .Active("Card/Watch Button", (0f, watchShown));
+    /// <summary>With the rewarded-ad button gone, the other two close up in the middle.</summary>
+    private static AnimationClip MenuClip(string name, bool watchShown)
+    {
+        float goOn = watchShown ? GoOnX : -ButtonSpacing / 2f, claw = watchShown ? 0f : ButtonSpacing / 2f;
+        return AnimationClip.Build(name, 0.3f)
+            .Active("Shade", (0f, true))
+            .Active("Card", (0f, true))
+            .Active("Card/Watch Button", (0f, watchShown))
+            .Position("Card/Go On Button", (0f, new Vector3(GoOnX, ButtonY, 0f)), (0.3f, new Vector3(goOn, ButtonY, 0f)))
+            .Position("Card/Claw Machine", (0f, new Vector3(0f, ButtonY, 0f)), (0.3f, new Vector3(claw, ButtonY, 0f)));
+    }
 
     /// <summary>The claw machine's button: greyed and padlocked until "NavClaw2" opens it.</summary>
     private static SceneObject ClawButton(SceneObject card, BalloonSpawner spawner)
     {
-        RectTransform holder = Ui.Element(card, "Claw Machine", Ui.Center, new Vector2(0f, -40f), new Vector2(ButtonSize, ButtonSize));
+        RectTransform holder = Ui.Element(card, "Claw Machine", Ui.Center, new Vector2(0f, ButtonY), new Vector2(ButtonSize, ButtonSize));
         Caption(holder.Object, "Claw");
 
-        Image locked = Ui.Panel(holder.Object, "Locked", Ui.Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), ClawPurple, ButtonSize / 2f);
-        Ui.Picture(locked.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(ButtonSize * 0.62f, ButtonSize * 0.62f), BalloonPictures.Claw);
-        var badge = Ui.Panel(locked.Object, "Lock Badge", Ui.BottomRight, new Vector2(10f, -10f), new Vector2(110f, 110f), new Color(0.35f, 0.3f, 0.45f), 55f);
-        Ui.Picture(badge.Object, "Padlock", Ui.Center, Vector2.Zero, new Vector2(70f, 70f), BalloonPictures.Padlock);
-        locked.Object.AddComponent<SetGrey>();
+        LockedButton.Build(holder.Object, "Locked", Ui.Center, Vector2.Zero, ButtonSize, ClawPurple, BalloonPictures.Claw);
 
         Button open = Ui.RoundButton(holder.Object, "Claw Button", Ui.Center, Vector2.Zero, ButtonSize, ClawPurple, BalloonPictures.Claw);
         open.Clicked += () => spawner.GoScene(BalloonSpawner.ClawMachine);

@@ -59,6 +59,8 @@ public static partial class BalloonStarsScene
         {
             element = count.Find("Star")!.Object.GetComponent<RectTransform>(),
             view = camera,
+            // About as far as the balloons, so a star arrives the size of the counter's own.
+            distance = 12f,
         });
     }
 }
