@@ -5,7 +5,7 @@ using WobbleTrack.Platform;
 namespace WobbleTrack.App;
 
 /// <summary>
-/// The balloon game's facts: "mode" ("star" after a race, "free" from the menu), "toCome"
+/// The facts of a scene with a balloon game's spawner: "mode" ("star" after a race, "free" from the menu), "toCome"
 /// (balloons still to come), "popped" (balloons popped so far) and "endMenu" (true once the
 /// end menu is up).
 /// </summary>
@@ -21,7 +21,6 @@ public sealed class BalloonFacts : IStateFacts
 
     public void AddTo(List<StateFact> facts)
     {
-        if (_engine.Scenes.ActiveSceneName != Names.Scenes.BalloonStars) return;
         if (_engine.FindWithTag(Names.Tags.Balloon)?.GetComponent<BalloonSpawner>() is not { } spawner) return;
         facts.Add(StateFact.Text("mode", spawner.spawnStars ? "star" : "free"));
         facts.Add(StateFact.Number("toCome", spawner.totalBalloonSpawn));

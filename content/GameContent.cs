@@ -17,6 +17,7 @@ public static class GameContent
         engine.Scenes.Register(Names.Scenes.KartSelection, KartSelectionScene.Build);
         engine.Scenes.Register(Names.Scenes.Grabber, GrabberScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        engine.Scenes.Register(BalloonBenchScene.Name, BalloonBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
     }

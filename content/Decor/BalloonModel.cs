@@ -30,7 +30,7 @@ public static class BalloonModel
 
     private static Mesh BuildBody()
     {
-        Mesh sphere = new MeshBuilder().Sphere(Radius, 16, 24, Color.White).Build("Balloon Sphere");
+        Mesh sphere = new MeshBuilder().Sphere(Radius, 12, 20, Color.White).Build("Balloon Sphere");
         var vertices = new Vector3[sphere.VertexCount];
         for (int i = 0; i < vertices.Length; i++)
         {
@@ -53,32 +53,36 @@ public static class BalloonModel
     {
         var b = new MeshBuilder();
         Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f);
-        b.Sphere(1f, 8, 12, Color.White, MeshBuilder.Place(new Vector3(-0.42f, KnotToCentre + 0.42f, -0.84f), tilt, new Vector3(0.17f, 0.32f, 0.07f)));
-        b.Sphere(1f, 6, 10, Color.White, MeshBuilder.Place(new Vector3(-0.2f, KnotToCentre + 0.8f, -0.62f), tilt, new Vector3(0.07f, 0.08f, 0.04f)));
+        b.Sphere(1f, 6, 8, Color.White, MeshBuilder.Place(new Vector3(-0.42f, KnotToCentre + 0.42f, -0.84f), tilt, new Vector3(0.17f, 0.32f, 0.07f)));
+        b.Sphere(1f, 4, 6, Color.White, MeshBuilder.Place(new Vector3(-0.2f, KnotToCentre + 0.8f, -0.62f), tilt, new Vector3(0.07f, 0.08f, 0.04f)));
         return b.Build("Balloon Shine");
     }
 
+    /// <summary>A flat ribbon facing the camera: a round string would cost many times the triangles and look the same.</summary>
     private static Mesh BuildString()
     {
-        const int pieces = 10;
-        const float length = 2.6f;
-        var b = new MeshBuilder();
-        Vector3 Point(int i)
+        const int pieces = 12;
+        const float length = 2.6f, halfWidth = 0.03f;
+        var colour = new Color(0.96f, 0.96f, 0.98f);
+        var vertices = new Vector3[2 * (pieces + 1)];
+        for (int i = 0; i <= pieces; i++)
         {
             float t = (float)i / pieces;
-            return new Vector3(0.14f * MathF.Sin(t * MathF.Tau * 1.3f), -0.12f - length * t, 0.05f * MathF.Cos(t * MathF.Tau));
+            var at = new Vector3(0.14f * MathF.Sin(t * MathF.Tau * 1.3f), -0.12f - length * t, 0f);
+            vertices[2 * i] = at - new Vector3(halfWidth, 0f, 0f);
+            vertices[2 * i + 1] = at + new Vector3(halfWidth, 0f, 0f);
         }
+        var indices = new List<int>(6 * pieces);
         for (int i = 0; i < pieces; i++)
         {
-            Vector3 from = Point(i), to = Point(i + 1);
-            Vector3 along = to - from;
-            float piece = along.Length();
-            Vector3 direction = along / piece;
-            Vector3 axis = Vector3.Cross(Vector3.UnitY, direction);
-            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, direction), -1f, 1f));
-            Quaternion turn = axis.LengthSquared() > 1e-8f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle) : Quaternion.Identity;
-            b.Cylinder(0.028f, piece + 0.02f, 5, new Color(0.96f, 0.96f, 0.98f), MeshBuilder.Place((from + to) / 2f, turn));
+            int left = 2 * i, right = left + 1, nextLeft = left + 2, nextRight = left + 3;
+            // Going down the string, these windings face −z, toward the camera.
+            indices.AddRange([left, right, nextLeft, right, nextRight, nextLeft]);
         }
-        return b.Build("Balloon String");
+        var normals = new Vector3[vertices.Length];
+        var colors = new Color[vertices.Length];
+        Array.Fill(normals, -Vector3.UnitZ);
+        Array.Fill(colors, colour);
+        return new Mesh("Balloon String", vertices, normals, colors, new Vector2[vertices.Length], [.. indices]);
     }
 }

@@ -162,13 +162,12 @@ public static class Fairground
     {
         var random = new Random(13);
         Color[] petals = [new(1f, 0.5f, 0.65f), new(1f, 0.92f, 0.35f), Color.White, new(0.75f, 0.55f, 1f)];
-        for (int i = 0; i < 140; i++)
+        for (int i = 0; i < 110; i++)
         {
             float z = 8f + (float)random.NextDouble() * 13f;
             float x = ((float)random.NextDouble() * 2f - 1f) * (8f + z * 1.3f);
             var at = new Vector3(x, GroundHeight + 0.1f, z);
-            b.Sphere(0.22f, 4, 6, petals[i % petals.Length], MeshBuilder.Place(at, null, new Vector3(1f, 0.6f, 1f)));
-            b.Sphere(0.09f, 3, 5, new Color(1f, 0.8f, 0.2f), MeshBuilder.Place(at + new Vector3(0f, 0.1f, -0.05f)));
+            b.Sphere(0.24f, 3, 5, petals[i % petals.Length], MeshBuilder.Place(at, null, new Vector3(1f, 0.6f, 1f)));
         }
     }
 
@@ -253,7 +252,7 @@ public static class Fairground
     {
         var b = new MeshBuilder();
         b.Box(new Vector3(0.1f, 1f, 0.1f), Color.White, MeshBuilder.Place(new Vector3(0f, -0.5f, 0f)));
-        b.RoundedBox(new Vector3(1.6f, 1.1f, 1.2f), 0.35f, 4, Color.White, MeshBuilder.Place(new Vector3(0f, -1.4f, 0f)));
+        b.RoundedBox(new Vector3(1.6f, 1.1f, 1.2f), 0.35f, 2, Color.White, MeshBuilder.Place(new Vector3(0f, -1.4f, 0f)));
         b.Cylinder(0.95f, 0.15f, 16, Color.White, MeshBuilder.Place(new Vector3(0f, -0.8f, 0f)));
         return b.Build("Gondola");
     }
@@ -294,7 +293,7 @@ public static class Fairground
             var at = new Vector3(x, GroundHeight, 35f + (float)random.NextDouble() * 40f);
             float size = 1.4f + (float)random.NextDouble();
             b.Cylinder(0.35f * size, 2.4f * size, 8, trunk, MeshBuilder.Place(at + new Vector3(0f, 1.2f * size, 0f)));
-            b.Sphere(2f * size, 8, 12, leaves[i % leaves.Length], MeshBuilder.Place(at + new Vector3(0f, 3.5f * size, 0f)));
+            b.Sphere(2f * size, 7, 10, leaves[i % leaves.Length], MeshBuilder.Place(at + new Vector3(0f, 3.5f * size, 0f)));
         }
         return b.Build("Fairground Trees");
     }
@@ -307,7 +306,7 @@ public static class Fairground
         {
             var at = new Vector3(-90f + i * 30f + (float)random.NextDouble() * 10f, 26f + (float)random.NextDouble() * 16f, 110f);
             for (int k = 0; k < 4; k++)
-                b.Sphere(4f + k % 2 * 2f, 8, 12, Color.White, MeshBuilder.Place(at + new Vector3(k * 5f - 7.5f, (k % 2) * 2f, 0f), null, new Vector3(1f, 0.7f, 0.5f)));
+                b.Sphere(4f + k % 2 * 2f, 6, 9, Color.White, MeshBuilder.Place(at + new Vector3(k * 5f - 7.5f, (k % 2) * 2f, 0f), null, new Vector3(1f, 0.7f, 0.5f)));
         }
         return b.Build("Fairground Clouds");
     }
