@@ -237,9 +237,33 @@ public sealed class SceneObject
 
     internal void SetActiveInHierarchyFlag(bool active) => ActiveInHierarchy = active;
 
+    /// <summary>Set while the destroy callbacks of this object's tree run.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        IsBeingDestroyed = false;
         Scene = null;
+    }
+
+    /// <summary>
+    /// After the destroy callbacks of a whole tree: every object of it lets go of its components,
+    /// children and parent, so a stale reference (a list of racers, say) keeps a small shell that
+    /// reports itself destroyed rather than the scene it was part of.
+    /// </summary>
+    internal void ReleaseTree()
+    {
+        ReleaseComponents();
+        Transform.CutLinks();
+    }
+
+    private void ReleaseComponents()
+    {
+        ComponentList.Clear();
+        ComponentList.Capacity = 0;
+        CloneCopy = null;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).Object.ReleaseComponents();
     }
 }
