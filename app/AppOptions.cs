@@ -18,6 +18,7 @@ public sealed class AppOptions
     public bool Autoplay { get; private set; }
     public bool Bench { get; private set; }
     public int? Level { get; private set; }
+    public double? MemoryEvery { get; private set; }
 
     public const string Usage = """
         Usage: WobbleTrack.App [options]
@@ -32,6 +33,7 @@ public sealed class AppOptions
           --autoplay             a built-in player presses through menus and drives races
           --bench                at exit, print one line of figures; with --scene the run ends
                                  when that scene is left, so the figures cover it alone
+          --memory-every SECONDS every SECONDS of play, print the resident memory and the managed heap
         """;
 
     /// <summary>Reads the arguments; a message for the first one that makes no sense.</summary>
@@ -74,6 +76,11 @@ public sealed class AppOptions
                 case "--quit-after":
                     if (!TryReadSeconds(Next(), out double quit)) return Fail(out error, "--quit-after needs a number of seconds.");
                     options.QuitAfter = quit;
+                    break;
+                case "--memory-every":
+                    if (!TryReadSeconds(Next(), out double every) || every <= 0)
+                        return Fail(out error, "--memory-every needs a number of seconds above 0.");
+                    options.MemoryEvery = every;
                     break;
                 case "--frame-time":
                     if (!TryReadSeconds(Next(), out double frame) || frame <= 0 || frame > 1)

@@ -15,6 +15,7 @@ public static class HeadlessLoop
         var host = new HeadlessHost(engine, options.FrameTime);
         if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
         double end = options.QuitAfter ?? DefaultPlaySeconds;
+        MemoryLog? memory = MemoryLog.For(options);
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
         while (engine.Time.UnscaledTime < end && bench?.Finished != true)
@@ -22,6 +23,7 @@ public static class HeadlessLoop
             long began = Stopwatch.GetTimestamp();
             host.RunFrame();
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            memory?.AfterFrame(engine);
         }
     }
 }

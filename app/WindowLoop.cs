@@ -13,6 +13,7 @@ public static class WindowLoop
         if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
+        MemoryLog? memory = MemoryLog.For(options);
         float frameSeconds = 1f / DesktopWindow.TargetFps;
 
         while (!window.CloseRequested && engine.Time.UnscaledTime < end && bench?.Finished != true)
@@ -23,6 +24,7 @@ public static class WindowLoop
             long began = Stopwatch.GetTimestamp();
             engine.RunFrame(frameSeconds);
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            memory?.AfterFrame(engine);
             window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }

@@ -19,6 +19,7 @@ public sealed class AppOptionsTests
     [InlineData("--level", "-1")]
     [InlineData("--level", "three")]
     [InlineData("--frame-time", "0")]
+    [InlineData("--memory-every", "0")]
     [InlineData("--shot", "race.png")]
     [InlineData("--fly")]
     public void NonsenseIsRefusedWithAMessage(params string[] args)
