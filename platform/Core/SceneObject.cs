@@ -53,6 +53,10 @@ public sealed class SceneObject
     /// <summary>Own flag and every parent's.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>
+    /// Once destroyed, the object is a shell: it keeps its name, tag and last world pose, and has
+    /// no scene, parent, children or components.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Set when a destroy at the end of the frame has been asked for.</summary>
