@@ -17,10 +17,10 @@ public sealed class RaceMemoryTests
     private const int FramesBetweenCounts = 20;
 
     /// <summary>
-    /// What the heap may grow by over the races measured: the racers' shells (a few hundred bytes
-    /// each) fit many times over; a finished race kept whole (about 100 KB) does not.
+    /// What the heap may grow by in a typical race: the racers' shells (a few hundred bytes each)
+    /// fit many times over; a finished race kept whole (about 100 KB) does not.
     /// </summary>
-    private const long HeapGrowthBytes = 64 * 1024;
+    private const long HeapGrowthPerRaceBytes = 16 * 1024;
 
     [Fact]
     public void FinishedRacesLeaveNothingButTheRacersShells()
@@ -45,10 +45,11 @@ public sealed class RaceMemoryTests
         var heapAfterRace = new List<long>();
         RunRaces(t, Races, onRaceFinished: () => heapAfterRace.Add(GC.GetTotalMemory(forceFullCollection: true)), every: null);
 
-        // From the end of the second race: the first one meets content made on first use.
-        long growth = heapAfterRace[^1] - heapAfterRace[1];
-        Assert.True(growth < HeapGrowthBytes,
-            $"the heap grew by {growth / 1024} KB over {Races - 2} races (KB after each: {string.Join(", ", heapAfterRace.Select(h => h / 1024))})");
+        // The median race, because a race that brings a kart or driver not met before builds its look, once for the run.
+        long[] growth = heapAfterRace.Zip(heapAfterRace.Skip(1), (before, after) => after - before).Order().ToArray();
+        long typical = growth[growth.Length / 2];
+        Assert.True(typical < HeapGrowthPerRaceBytes,
+            $"the heap grew by {typical / 1024} KB in the median race (KB after each: {string.Join(", ", heapAfterRace.Select(h => h / 1024))})");
     }
 
     private static bool IsBareShell(SceneObject o) =>
