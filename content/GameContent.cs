@@ -17,5 +17,6 @@ public static class GameContent
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
+        engine.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);
     }
 }

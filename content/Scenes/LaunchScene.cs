@@ -9,7 +9,7 @@ using WobbleTrack.Platform.Tweening;
 
 namespace WobbleTrack.Content.Scenes;
 
-/// <summary>The title card the game opens on, and the birthplace of the persistent "GameManager".</summary>
+/// <summary>The title card the game opens on, and the birthplace of the persistent "GameManager" and "AdManager".</summary>
 public static class LaunchScene
 {
     public static void Build(Scene scene)
@@ -20,6 +20,7 @@ public static class LaunchScene
         init.mixerMusic = scene.Engine.Audio.Music;
 
         PersistentManagers.Add(scene);
+        PersistentManagers.AddAdManager(scene);
 
         Meadow.Build(scene, new Vector3(5.5f, 2.4f, 6.5f), new Vector3(0f, 1.9f, 0f));
         Meadow.Animate(scene);

@@ -1,7 +1,9 @@
 using WobbleTrack.Content.Audio.Music;
 using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
+using WobbleTrack.Content.Promo;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
@@ -28,5 +30,18 @@ public static class PersistentManagers
         managers.AddComponent(new AudioSource { OutputGroup = scene.Engine.Audio.Music, Loop = false, Volume = 0.8f });
         managers.AddComponent(new MusicManager { music = GameMusic.Playlist });
         return managers;
+    }
+
+    /// <summary>
+    /// The object tagged "AdManager", kept for the whole run; it must come before the screens
+    /// that look it up. A later copy removes itself. The ads it shows are the game's own cards.
+    /// </summary>
+    public static SceneObject AddAdManager(Scene scene)
+    {
+        var ads = scene.CreateObject(Names.Tags.AdManager);
+        ads.Tag = Names.Tags.AdManager;
+        ads.AddComponent<AdManager>();
+        scene.Engine.Ads.Creatives ??= new AdCards();
+        return ads;
     }
 }

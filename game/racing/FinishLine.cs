@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -9,9 +10,9 @@ using WobbleTrack.Platform.Tasks;
 namespace WobbleTrack.Game.Racing;
 
 /// <summary>
-/// The end of the race: when the player's kart crosses, the controls go, the kart drives on by
-/// itself, the camera rises, the stars are saved, the celebration starts, and after the finish
-/// sound the balloon game comes, paying stars.
+/// The end of the race: when the player's kart crosses, a banner ad shows, the controls go, the
+/// kart drives on by itself, the camera rises, the stars are saved, the celebration starts, and
+/// after the finish sound the banner goes and the balloon game comes, paying stars.
 /// </summary>
 public sealed class FinishLine : Component
 {
@@ -21,6 +22,7 @@ public sealed class FinishLine : Component
     public CameraFollowPlayer? cameraFollow;
     public FinishLineManager? finishManager;
     public ScoreManager? scoreManager;
+    public AdManager? adManager;
     public PauseGame? pauseManager;
 
     protected override void OnStart()
@@ -28,6 +30,7 @@ public sealed class FinishLine : Component
         cameraFollow = Engine.FindComponent<CameraFollowPlayer>();
         finishManager = Engine.Find(Names.Objects.GameManager)?.GetComponent<FinishLineManager>();
         scoreManager = Engine.Find(Names.Objects.GameplayCanvas)?.GetComponent<ScoreManager>();
+        adManager = Engine.FindWithTag(Names.Tags.AdManager)?.GetComponent<AdManager>();
         pauseManager = Engine.FindWithTag(Names.Tags.PauseBut)?.GetComponent<PauseGame>();
     }
 
@@ -37,7 +40,11 @@ public sealed class FinishLine : Component
         if (!PlayerCheck.IsPlayersKart(other.Object)) return;
         Transform parent = other.Transform.Parent!;
 
-        pauseManager?.HideTheButtons();
+        if (pauseManager is not null)
+        {
+            adManager?.ShowAd(AdManager.Banner);
+            pauseManager.HideTheButtons();
+        }
         if (parent.Object.GetComponent<KartMovement>() is { } movement) movement.FinishedGame = true;
         if (cameraFollow is not null) cameraFollow.follow = false;
         scoreManager?.SaveScore();
@@ -56,6 +63,7 @@ public sealed class FinishLine : Component
             fanfare.Play();
             yield return Wait.Seconds(fanfare.Clip?.LengthSeconds ?? 0f);
         }
+        adManager?.HideAd();
         Engine.Preferences.WriteFlag(SaveKeys.BalloonStars, true);
         if (GameManager.instance?.GetComponent<SceneSelector>() is { } selector) selector.GoToScene(NextScene);
         else Engine.Log.Warning("There is no scene changer on the persistent object; the race stays.");

@@ -1,4 +1,5 @@
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Promo;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Input;
@@ -8,7 +9,8 @@ using WobbleTrack.Platform.Rendering;
 namespace WobbleTrack.Game.Track;
 
 /// <summary>
-/// The race's pause menu: freezes and resumes the race, switches sound and music, leaves for
+/// The race's pause menu: freezes and resumes the race (with a banner ad while it stands still,
+/// when there is an ad manager), switches sound and music, leaves for
 /// the menu, and hides the race buttons when the race ends. The back key (Escape) and the pause
 /// control (P, a gamepad's Start) pause and resume.
 /// </summary>
@@ -18,6 +20,7 @@ public sealed class PauseGame : Component
 
     public SceneObject? menu;
     public bool isPaused;
+    public AdManager? adManager;
     public AudioMixerGroup? mixerSound;
     public AudioMixerGroup? mixerMusic;
     public SceneObject?[] settingsButs = new SceneObject?[2];
@@ -27,6 +30,7 @@ public sealed class PauseGame : Component
 
     protected override void OnCreate()
     {
+        adManager = Engine.FindWithTag(Names.Tags.AdManager)?.GetComponent<AdManager>();
         audioSource = GetComponent<AudioSource>();
         var store = Engine.Preferences;
         if (!store.ReadFlag(SaveKeys.SoundOn)) ShowLook(0, 1);
@@ -42,6 +46,8 @@ public sealed class PauseGame : Component
     {
         isPaused = !isPaused;
         Engine.Time.TimeScale = isPaused ? 0f : 1f;
+        if (isPaused) adManager?.ShowAd(AdManager.Banner);
+        else adManager?.HideAd();
         SetButtonsActive(!isPaused);
         menu?.SetActive(isPaused);
     }
@@ -86,6 +92,7 @@ public sealed class PauseGame : Component
     /// <summary>Leaves the race for the menu; the race's stars are not saved.</summary>
     public void GoMenu()
     {
+        adManager?.HideAd();
         Engine.Time.TimeScale = 1f;
         Engine.Scenes.Load(Names.Scenes.Menu);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Tests.Support;
@@ -22,7 +23,14 @@ public sealed class FinishLineTests
         Assert.False(race.Kart.Object.GetComponentInParent<KartMovement>()!.canReverse);
         float fanfare = race.T.Engine.FindComponent<FinishLine>()!.GetComponent<WobbleTrack.Platform.Audio.AudioSource>()!.Clip!.LengthSeconds;
 
+        // The banner is asked for at the crossing, comes during the fanfare, and goes before the balloons.
+        var ads = race.T.Engine.FindWithTag("AdManager")!.GetComponent<AdManager>()!;
+        Assert.Same(ads, race.T.Engine.FindComponent<FinishLine>()!.adManager);
+        Assert.True(ads.BannerShowing);
+        Assert.True(race.T.Host.RunUntil(() => race.T.Engine.Ads.ShownBanner is not null, fanfare));
         Assert.True(race.T.Host.RunUntil(() => race.T.Engine.Scenes.ActiveSceneName == "BalloonStars", 10f));
+        Assert.False(ads.BannerShowing);
+        Assert.Null(race.T.Engine.Ads.ShownBanner);
         Assert.InRange(race.T.Engine.Time.Time - crossed, fanfare - 0.05, fanfare + 0.1);
         Assert.Equal(1, race.T.Engine.Preferences.GetInt("BalloonStars", 9));
         Assert.InRange(race.T.Engine.Preferences.GetInt("Stars", 0), 2, 1000);

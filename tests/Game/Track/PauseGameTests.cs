@@ -1,3 +1,5 @@
+using WobbleTrack.Content.Scenes;
+using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -16,7 +18,7 @@ public sealed class PauseGameTests
 
     private sealed record Rig(TestEngine T, PauseGame Pause, SceneObject[] Buttons, SceneObject Menu, Image Sound, Image Music, AudioSource Click);
 
-    private static Rig Setup(Action<TestEngine>? before = null)
+    private static Rig Setup(Action<TestEngine>? before = null, bool withAds = false)
     {
         var t = new TestEngine();
         before?.Invoke(t);
@@ -26,6 +28,7 @@ public sealed class PauseGameTests
         Image? sound = null, music = null;
         t.StartIn("Race", scene =>
         {
+            if (withAds) PersistentManagers.AddAdManager(scene);
             buttons = Enumerable.Range(0, 5).Select(i => scene.CreateObject($"Button {i}")).ToArray();
             menu = scene.CreateObject("Pause Panel");
             menu.SetActive(false);
@@ -136,6 +139,33 @@ public sealed class PauseGameTests
         Assert.Equal(saved, r.T.Engine.Preferences.GetInt("MusicOn", 9));
         Assert.True(r.T.Engine.Audio.GetFloat("Music", out float db) && db == decibels);
         Assert.Same(startOn ? OffLook : OnLook, r.Music.Picture);
+    }
+
+    [Theory]
+    [InlineData("resume")]
+    [InlineData("menu")]
+    public void PausingShowsABannerWhileTheRaceStandsStillAndResumingOrLeavingHidesIt(string leave)
+    {
+        var r = Setup(withAds: true);
+        using var _ = r.T;
+        r.T.Engine.Scenes.Register("Menu", _ => { });
+        var ads = r.T.Engine.FindWithTag("AdManager")!.GetComponent<AdManager>()!;
+        Assert.Same(ads, r.Pause.adManager);
+        Assert.True(r.T.Host.RunUntil(() => ads.isInitialized, 3f));
+
+        r.Pause.Pause();
+        Assert.True(ads.BannerShowing);
+        // The banner loads on real time, so it comes while the race is frozen.
+        Assert.True(r.T.Host.RunUntil(() => r.T.Engine.Ads.ShownBanner is not null, 3f));
+        Assert.Equal(0f, r.T.Engine.Time.TimeScale);
+
+        if (leave == "resume") r.Pause.Pause();
+        else r.Pause.GoMenu();
+        Assert.False(ads.BannerShowing);
+        Assert.Null(ads.bannerView);
+        Assert.Null(r.T.Engine.Ads.ShownBanner);
+        r.T.Host.RunFrame();
+        Assert.False(r.T.Engine.Ads.Overlay.Banner.ActiveInHierarchy);
     }
 
     [Fact]

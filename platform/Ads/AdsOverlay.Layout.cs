@@ -1,0 +1,119 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Platform.Ads;
+
+public sealed partial class AdsOverlay
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f),
+        Right = new(1f, 0.5f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+
+    private static (SceneObject Strip, Image Picture, TextLabel Title) BuildBanner(SceneObject root)
+    {
+        Image strip = Panel(root, "Ad Banner", Center, Vector2.Zero, new Vector2(1920f, 120f), Sunny, 0f);
+        Image shine = Panel(strip.Object, "Shine", Bottom, new Vector2(0f, 8f), Vector2.Zero, Cream.WithAlpha(0.35f), 0f);
+        shine.CatchesTouches = false;
+        var shineRect = shine.RectTransform!;
+        shineRect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        shineRect.SizeDelta = new Vector2(0f, 10f);
+
+        Image picture = Picture(strip.Object, "Picture", Left, new Vector2(30f, 0f), new Vector2(170f, 100f));
+        TextLabel title = Label(strip.Object, "Title", Center, Vector2.Zero, new Vector2(1300f, 100f), "", 66f, Color.White, outline: true);
+        Badge(strip.Object, Right, new Vector2(-30f, 0f));
+        return (strip.Object, picture, title);
+    }
+
+    private void BuildCard(SceneObject root, Action close, out RectTransform frame, out RectTransform fill, out float trackWidth)
+    {
+        Image shade = Panel(root, "Ad Card", Center, Vector2.Zero, Vector2.Zero, Shade, 0f);
+        shade.RectTransform!.Stretch();
+        Card = shade.Object;
+
+        Image border = Panel(Card, "Frame", Center, Vector2.Zero, new Vector2(1580f, 940f), Sunny, 120f);
+        frame = border.RectTransform!;
+        Image face = Panel(border.Object, "Face", Center, Vector2.Zero, Vector2.Zero, Cream, 100f);
+        face.RectTransform!.Stretch(24f);
+        SceneObject f = face.Object;
+
+        CardPicture = Picture(f, "Picture", Left, new Vector2(50f, 70f), new Vector2(760f, 560f));
+        CardTitle = Label(f, "Title", Right, new Vector2(-50f, 170f), new Vector2(620f, 260f), "", 96f, Sunny, outline: true);
+        CardText = Label(f, "Text", Right, new Vector2(-50f, -80f), new Vector2(620f, 220f), "", 56f, Ink);
+        Badge(f, TopLeft, new Vector2(44f, -36f));
+
+        Image count = Panel(f, "Countdown", TopRight, new Vector2(-36f, -36f), new Vector2(150f, 150f), Color.White, 75f);
+        count.CatchesTouches = false;
+        Panel(count.Object, "Ring", Center, Vector2.Zero, new Vector2(126f, 126f), Ink.WithAlpha(0.12f), 63f).CatchesTouches = false;
+        Countdown = Label(count.Object, "Seconds", Center, Vector2.Zero, new Vector2(150f, 150f), "3", 96f, Ink);
+
+        Image closeFace = Panel(f, "Close", TopRight, new Vector2(-26f, -26f), new Vector2(CloseButtonSize, CloseButtonSize), new Color(1f, 0.36f, 0.45f), CloseButtonSize / 2f);
+        CloseButton = closeFace.Object.AddComponent<Button>();
+        CloseButton.Clicked += close;
+        foreach (float turn in new[] { 45f, -45f })
+        {
+            Image bar = Panel(closeFace.Object, "Cross", Center, Vector2.Zero, new Vector2(100f, 26f), Color.White, 13f);
+            bar.CatchesTouches = false;
+            bar.RectTransform!.Rotation = turn;
+        }
+
+        trackWidth = 1300f;
+        Image track = Panel(f, "Progress", Bottom, new Vector2(0f, 50f), new Vector2(trackWidth, 56f), Ink.WithAlpha(0.15f), 28f);
+        track.CatchesTouches = false;
+        ProgressBar = track.Object;
+        Image bar2 = Panel(track.Object, "Fill", Left, Vector2.Zero, new Vector2(1f, 56f), new Color(0.3f, 0.8f, 0.35f), 28f);
+        bar2.CatchesTouches = false;
+        fill = bar2.RectTransform!;
+        Message = Label(f, "Message", Bottom, new Vector2(0f, 116f), new Vector2(1300f, 90f), "", 60f, Ink);
+    }
+
+    /// <summary>The little "Ad" pill every format carries, so nobody mistakes an ad for the game.</summary>
+    private static void Badge(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        Image pill = Panel(parent, "Ad Badge", anchor, position, new Vector2(130f, 76f), Ink, 38f);
+        pill.CatchesTouches = false;
+        Label(pill.Object, "Ad", Center, Vector2.Zero, new Vector2(130f, 76f), "Ad", 56f, Color.White);
+    }
+
+    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        SceneObject obj = parent.AddChild(name);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetAnchors(anchor, anchor);
+        rect.Pivot = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius)
+    {
+        var image = Element(parent, name, anchor, position, size).Object.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    private static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Element(parent, name, anchor, position, size).Object.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.CatchesTouches = false;
+        return image;
+    }
+
+    private static TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
+        Color color, bool outline = false)
+    {
+        var label = Element(parent, name, anchor, position, size).Object.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        if (outline)
+        {
+            label.OutlineColor = Ink;
+            label.OutlineThickness = fontSize / 14f;
+        }
+        return label;
+    }
+}
