@@ -42,6 +42,10 @@ public sealed class RaceMemoryTests
     public void TheHeapStaysFlatFromRaceToRace()
     {
         using TestEngine t = GameRun.Launch();
+        // The ads' cards are painted once for the run, one more with each finish banner; paint
+        // them all first so they do not pass for a leak.
+        t.Host.RunFrame();
+        for (int i = 0; i < t.Engine.Ads.Creatives!.Count; i++) t.Engine.Ads.Creatives.Get(i);
         var heapAfterRace = new List<long>();
         RunRaces(t, Races, onRaceFinished: () => heapAfterRace.Add(GC.GetTotalMemory(forceFullCollection: true)), every: null);
 
