@@ -272,13 +272,13 @@ public sealed class WheelCollider : Collider
             Vector3 p = _point;
             // Read after this sub-step's gravity, the speed would make the damper carry part of the
             // weight, and a resting kart would sit above its target position.
-            float rate = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity - gravityStep, _up);
+            float rate = ClosingRate(body.PointVelocity(p) - _groundVelocity - gravityStep);
             float force = weightShare + _spring * (_compression - _targetPosition * _suspensionDistance) + _damper * rate;
             float push = MathF.Max(force, 0f) * seconds;
             body.ApplyImpulse(_up * push, p);
             if (_compression >= _suspensionDistance)
             {
-                float closing = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+                float closing = ClosingRate(body.PointVelocity(p) - _groundVelocity);
                 float give = body.InverseEffectiveMass(p, _up);
                 if (closing > 0f && give > 0f)
                 {
@@ -306,7 +306,7 @@ public sealed class WheelCollider : Collider
                 body.ApplyImpulse(_side * Math.Clamp(-_sidewaysSlip / sideGive, -limit, limit), p);
             }
 
-            float after = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+            float after = ClosingRate(body.PointVelocity(p) - _groundVelocity);
             _compression = MathF.Min(_compression + after * seconds, _suspensionDistance);
             if (_compression <= 0f)
             {
@@ -316,6 +316,21 @@ public sealed class WheelCollider : Collider
         }
         _angle = (_angle + _spin * seconds) % (2f * MathF.PI);
     }
+
+    /// <summary>
+    /// How fast the suspension shortens for a mount moving at <paramref name="velocity"/> over the
+    /// ground: the approach along the ground's normal, counted in full on level ground and less
+    /// the steeper what the wheel meets is against its own axis.
+    /// </summary>
+    /// <remarks>
+    /// NOTE: not the speed along the body's up. A kart pitched a few degrees and going fast
+    /// along flat ground would read as compressing or extending at metres a second: nose down,
+    /// the damper then cancelled the spring and the kart sank onto its belly; nose up, the hard
+    /// stop braked it. Nor the approach alone: a wheel that meets the side of a prop would read
+    /// the kart's whole speed as compression and throw it into the sky.
+    /// </remarks>
+    private float ClosingRate(Vector3 velocity) =>
+        -Vector3.Dot(velocity, _normal) * MathF.Max(Vector3.Dot(_up, _normal), 0f);
 
     /// <summary>Substeps for a body moving at this speed.</summary>
     internal int SubstepsFor(float speed) => speed < _substepSpeedThreshold ? _substepsBelow : _substepsAbove;

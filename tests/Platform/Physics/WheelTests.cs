@@ -88,7 +88,8 @@ public sealed class WheelTests
         // Braking is limited by grip: no faster than 1 g, 10 m/s gone in no less than about a second.
         Assert.InRange(ticks * PhysicsScene.Tick, 1f, 3f);
         Assert.InRange(kart.Kart.Transform.Position.X, -0.05f, 0.05f);
-        Assert.True(kart.Kart.Transform.Forward.Z > 0.9999f);
+        // Straight: no turn off the line (the nose may still dip from the braking).
+        Assert.InRange(kart.Kart.Transform.Forward.X, -0.01f, 0.01f);
     }
 
     [Fact]
