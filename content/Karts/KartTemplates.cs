@@ -28,6 +28,12 @@ public static class KartTemplates
         public const float Damper = 4500f;
         public const float ForwardStiffness = 1f;
         public const float SidewaysStiffness = 2f;
+
+        /// <summary>
+        /// Brake torque on every wheel, in newton-metres: a rolling drag, so a boost is a burst of
+        /// speed that fades rather than a lasting one (nothing else slows a kart past the wheel limit).
+        /// </summary>
+        public const float RollingBrake = 45f;
     }
 
     private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];
@@ -68,6 +74,7 @@ public static class KartTemplates
                 Damper = Tuning.Damper,
                 ForwardStiffness = Tuning.ForwardStiffness,
                 SidewaysStiffness = Tuning.SidewaysStiffness,
+                BrakeTorque = Tuning.RollingBrake,
             });
             var model = Child(kart, $"Wheel Model {Corners[i]}", look.WheelPositions[i]);
             model.AddComponent(new MeshRenderer { Mesh = look.Wheel, SharedMaterial = Meadow.Toy });

@@ -63,7 +63,8 @@ public sealed class WheelCollider : Collider
     [Cloned] private int _substepsBelow = 5;
     [Cloned] private int _substepsAbove = 3;
     private float _motorTorque;
-    private float _brakeTorque;
+    // A template's brake (a rolling drag set as content) comes with its clones; the motor is driven.
+    [Cloned] private float _brakeTorque;
 
     // Where the wheel is mounted, in the body's frame; set when the body's shape is built.
     internal Vector3 MountLocal;

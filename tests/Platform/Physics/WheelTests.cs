@@ -210,6 +210,7 @@ public sealed class WheelTests
         using var scene = new PhysicsScene();
         KartRig.BuildRoad(scene.Engine);
         var original = KartRig.Build(scene.Engine, new Vector3(-3f, KartRig.RestHeight, 0f));
+        original.SetBrakeTorque(20f);
         SceneObject copy = scene.Engine.Clone(original.Kart, new Vector3(3f, KartRig.RestHeight, 0f), Quaternion.Identity);
         var copiedWheels = new List<WheelCollider>();
         copy.GetComponentsInChildren(copiedWheels);
@@ -221,6 +222,7 @@ public sealed class WheelTests
         Assert.Equal(KartRig.Mass, copy.GetComponent<RigidBody>()!.Mass);
         Assert.Equal(KartRig.CenterOfMass, copy.GetComponent<RigidBody>()!.CenterOfMass);
         Assert.Equal(4, copiedWheels.Count);
+        Assert.All(copiedWheels, w => Assert.Equal(20f, w.BrakeTorque));
         Assert.Equal(original.Kart.Transform.Position.Z, copy.Transform.Position.Z, 1e-3f);
         Assert.Equal(original.Wheels[0].Rpm, copiedWheels[0].Rpm, 0.1f);
     }
