@@ -1,14 +1,16 @@
+using WobbleTrack.Content.Levels;
 using WobbleTrack.Content.Scenes;
 using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
 
-/// <summary>Registers every scene of the game with an engine.</summary>
+/// <summary>Registers every scene of the game with an engine, and sets which of its physics layers meet.</summary>
 public static class GameContent
 {
     public static void Register(Engine engine)
     {
+        TrackLayers.Configure(engine.Physics);
         engine.Scenes.Register(SceneNames.Launch, LaunchScene.Build);
         engine.Scenes.Register(SceneNames.Menu, MenuScene.Build);
         engine.Scenes.Register(SceneNames.Game, RaceScene.Build);

@@ -38,6 +38,20 @@ public static class KartTemplates
 
     private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];
 
+    private const float SkidWidth = 0.9f;
+
+    /// <summary>A thin plate, so it barely changes how the body turns (a collider's volume weighs in its inertia).</summary>
+    private const float SkidThickness = 0.06f;
+
+    /// <summary>The skid slides on the road: a landing on it stops the fall, not the kart.</summary>
+    private static readonly PhysicsMaterial s_skid = new(friction: 0f);
+
+    /// <summary>How far the skid reaches below the wheels' bottoms at full compression, in metres: the springs stop a kart there, so the skid must reach past it to be met.</summary>
+    private const float SkidReach = 0.03f;
+
+    /// <summary>Shorter than the wheelbase, so the skid clears the foot and the top of every ramp.</summary>
+    private const float SkidLength = 1.2f;
+
     private static readonly SceneObject?[] Templates = new SceneObject?[KartLooks.Count];
     private static SceneObject[]? s_all;
     private static SceneObject? s_resetPuff;
@@ -80,6 +94,20 @@ public static class KartTemplates
             model.AddComponent(new MeshRenderer { Mesh = look.Wheel, SharedMaterial = Meadow.Toy });
             models[i] = model.Transform;
         }
+
+        // A skid plate between the axles reaching down to the wheels' bottoms at full compression:
+        // only a landing hard enough to bottom out the springs brings it onto the road, with a bump.
+        // NOTE: on its own layer (see TrackLayers), so it meets nothing but the road.
+        float skidBottom = look.WheelPositions[0].Y - look.WheelRadius - SkidReach;
+        float skidTop = skidBottom + SkidThickness;
+        var skid = Child(kart, "Skid", Vector3.Zero);
+        skid.Layer = TrackLayers.Skids;
+        skid.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, (skidBottom + skidTop) / 2f, 0f),
+            Size = new Vector3(SkidWidth, skidTop - skidBottom, SkidLength),
+            Material = s_skid,
+        });
 
         Child(kart, "Driver", look.DriverSeat);
         var tilt = Child(kart, "Tilt Origin", new Vector3(0f, look.BodyCenter.Y + look.BodySize.Y / 2f, 0f));

@@ -83,6 +83,7 @@ public sealed class WheelCollider : Collider
     private Vector3 _forward = Vector3.UnitZ;
     private Vector3 _side = Vector3.UnitX;
     private float _pushSum;
+    private float _closingLimit;
     private float _forwardSlip;
     private float _sidewaysSlip;
 
@@ -220,7 +221,8 @@ public sealed class WheelCollider : Collider
     }
 
     /// <summary>Casts for the ground from where the body is now.</summary>
-    internal void BeginTick(PhysicsWorld world, RigidBody body, Quaternion orientation)
+    /// <param name="seconds">The length of the tick.</param>
+    internal void BeginTick(PhysicsWorld world, RigidBody body, Quaternion orientation, float seconds)
     {
         _up = Vector3.Transform(Vector3.UnitY, orientation);
         Vector3 mount = (Vector3)body.Body!.Position + Vector3.Transform(MountLocal - body.CenterOffset, orientation);
@@ -246,6 +248,9 @@ public sealed class WheelCollider : Collider
         _point = hit.Point;
         _normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : _up;
         _compression = Math.Clamp(reach - (hit.Distance - lift), 0f, _suspensionDistance);
+        // The body only moves after the sub-steps, at the speed they leave it: the hard stop lets
+        // it close the travel left this tick, so a hard landing really bottoms out the springs.
+        _closingLimit = (_suspensionDistance - _compression) / seconds;
         _groundVelocity = hit.Collider.Holder is { Body: not null } groundBody ? groundBody.GetPointVelocity(_point) : Vector3.Zero;
 
         Vector3 along = heading - _normal * Vector3.Dot(heading, _normal);
@@ -279,7 +284,7 @@ public sealed class WheelCollider : Collider
             body.ApplyImpulse(_up * push, p);
             if (_compression >= _suspensionDistance)
             {
-                float closing = ClosingRate(body.PointVelocity(p) - _groundVelocity);
+                float closing = ClosingRate(body.PointVelocity(p) - _groundVelocity) - _closingLimit;
                 float give = body.InverseEffectiveMass(p, _up);
                 if (closing > 0f && give > 0f)
                 {

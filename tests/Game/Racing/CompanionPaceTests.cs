@@ -15,7 +15,7 @@ public sealed class CompanionPaceTests
     /// <summary>A level of each world.</summary>
     [Theory]
     [InlineData(0)]
-    [InlineData(7)]
+    [InlineData(6)]
     [InlineData(14)]
     [InlineData(17)]
     public void EachComputerKartStaysWithinTenMetresOfThePlayerMostOfTheRace(int level)

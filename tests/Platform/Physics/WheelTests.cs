@@ -92,6 +92,27 @@ public sealed class WheelTests
         Assert.InRange(kart.Kart.Transform.Forward.X, -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData(-7f)]
+    [InlineData(-10f)]
+    public void AHardLandingBottomsOutTheSpringsWhereTheirTravelEnds(float fall)
+    {
+        var (scene, kart) = RestingKart();
+        using var _ = scene;
+        kart.Kart.Transform.Position = new Vector3(0f, 1f, 0f);
+        kart.Body.Velocity = new Vector3(0f, fall, 0f);
+
+        float lowest = float.MaxValue;
+        for (int tick = 0; tick < 30; tick++)
+        {
+            scene.Ticks(1);
+            lowest = MathF.Min(lowest, kart.Kart.Transform.Position.Y);
+        }
+
+        // The mounts come down to a wheel's radius above the road, not a tick's fall short of it.
+        Assert.InRange(lowest, KartRig.WheelRadius - 0.02f, KartRig.WheelRadius + 0.02f);
+    }
+
     [Fact]
     public void JumpImpulseLiftsTheKartAboutTwoMetresAndItLandsUprightAndSettlesWithinASecond()
     {
