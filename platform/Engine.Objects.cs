@@ -10,6 +10,7 @@ public sealed partial class Engine
     private readonly List<Component> _pendingComponentDestroys = new();
     private readonly List<SceneObject> _scratchRoots = new();
     private readonly List<SceneObject> _scratchFound = new();
+    private readonly CloneMap _cloneMap = new();
 
     /// <summary>Makes an empty object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name, Vector3 position = default) => ActiveScene.CreateObject(name, position);
@@ -47,7 +48,7 @@ public sealed partial class Engine
     /// </summary>
     public SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        SceneObject copy = Cloner.Clone(template);
+        SceneObject copy = Cloner.Clone(template, _cloneMap);
         copy.Relink(parent, parent is null ? ActiveScene : null);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -58,7 +59,7 @@ public sealed partial class Engine
     /// <summary>Copies a template with its own local pose, under a parent or at the root of the active scene.</summary>
     public SceneObject Clone(SceneObject template, Transform? parent = null)
     {
-        SceneObject copy = Cloner.Clone(template);
+        SceneObject copy = Cloner.Clone(template, _cloneMap);
         copy.Relink(parent, parent is null ? ActiveScene : null);
         copy.RefreshActivity();
         return copy;

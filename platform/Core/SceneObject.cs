@@ -14,8 +14,6 @@ public sealed class SceneObject
 
     internal readonly List<Component> ComponentList = new();
 
-    /// <summary>This object's copy while a clone of its tree is being made.</summary>
-    internal SceneObject? CloneCopy;
     private int _layer;
     private bool _activeSelf = true;
 
