@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Content.Levels;
@@ -19,9 +20,9 @@ public static partial class LevelBuilder
     private static readonly (Mesh Post, Mesh Wheel)?[] s_spinners = new (Mesh, Mesh)?[4];
     private static Mesh? s_boostMesh;
     private static Mesh? s_ballMesh;
-    private static SceneObject? s_fire;
-    private static SceneObject? s_splash;
-    private static SceneObject? s_burst;
+    private static readonly ContentKey<SceneObject> s_fire = new("Boost Fire", _ => Effect("Boost Fire", ParticleKind.Flame, 0.6f));
+    private static readonly ContentKey<SceneObject> s_splash = new("Splash", _ => Effect("Splash", ParticleKind.Splash, 0.5f));
+    private static readonly ContentKey<SceneObject> s_burst = new("Box Burst", _ => Effect("Box Burst", ParticleKind.Confetti, 0.5f));
 
     private static Mesh[] Scenery(SceneryKind kind) => s_scenery[(int)kind] ??= BuildScenery(kind);
 

@@ -27,9 +27,9 @@ public static class RaceScene
 
     public static readonly Vector3[] ComputerStarts = [new(-2.6f, 0.35f, 10f), new(-5.2f, 0.35f, 6f), new(-7.6f, 0.35f, 11f)];
 
-    private static SceneObject? s_finish;
-    private static SceneObject? s_smoke;
-    private static SceneObject? s_lights;
+    private static readonly ContentKey<SceneObject> s_finish = new("Finish Arch", _ => FinishArch.Build());
+    private static readonly ContentKey<SceneObject> s_smoke = new("Drive Smoke", _ => DriveSmoke());
+    private static readonly ContentKey<SceneObject> s_lights = new("Start Lights Board", _ => StartLightsBoard.Build());
 
     public static void Build(Scene scene)
     {
@@ -44,7 +44,7 @@ public static class RaceScene
         player.AddComponent<KartInitialization>();
         var movement = player.AddComponent(new KartMovement
         {
-            smoke = s_smoke ??= DriveSmoke(),
+            smoke = scene.Engine.Content.Get(s_smoke),
             jumpSfx = RaceSounds.Jumps,
             skidSFX = RaceSounds.Skid,
             hitSFX = RaceSounds.Bump,
@@ -73,15 +73,15 @@ public static class RaceScene
         LevelCatalog.ApplyLighting(setup.Level, scene.Lighting);
         scene.CreateObject("Level").AddComponent(new LevelManager
         {
-            levels = LevelCatalog.Templates,
-            finishline = s_finish ??= FinishArch.Build(),
+            levels = LevelCatalog.Templates(scene.Engine.Content),
+            finishline = scene.Engine.Content.Get(s_finish),
             playSelectedLevel = true,
             selectedLevel = setup.Level,
         });
 
         var lights = scene.CreateObject(Names.Objects.LightCanvas);
         lights.AddComponent<AudioSource>();
-        lights.AddComponent(new StartLights { vfx = s_lights ??= StartLightsBoard.Build(), beeps = RaceSounds.Beeps });
+        lights.AddComponent(new StartLights { vfx = scene.Engine.Content.Get(s_lights), beeps = RaceSounds.Beeps });
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(26f, 7f, 2f));
         cameraObject.Transform.LocalEulerAngles = new Vector3(9f, 270f, 0f);
