@@ -114,6 +114,7 @@ public sealed partial class Engine
     {
         if (Scenes.BuilderOf(sceneName) is null)
             throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
+        Enter();
         SwitchTo(sceneName);
     }
 

@@ -41,6 +41,7 @@ public sealed partial class Engine : IDisposable
         Screen = new ScreenInfo();
         ActiveScene = new Scene("", this) { IsLive = true };
         KeptScene = new Scene("KeptAcrossScenes", this) { IsLive = true };
+        Enter();
     }
 
     public Log Log { get; }
@@ -112,9 +113,11 @@ public sealed partial class Engine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Engine? before = Enter();
         DestroyAllIn(ActiveScene);
         DestroyAllIn(KeptScene);
         _physics?.Dispose();
         Preferences.Dispose();
+        Leave(before);
     }
 }
