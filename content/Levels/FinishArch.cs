@@ -20,7 +20,7 @@ public static class FinishArch
     {
         var line = new SceneObject("Finish Line");
         var renderer = line.AddComponent<MeshRenderer>();
-        renderer.Mesh = s_mesh ??= BuildMesh();
+        renderer.Mesh = LazyInitializer.EnsureInitialized(ref s_mesh, () => BuildMesh());
         renderer.SharedMaterial = Meadow.Toy;
         // The volume spans the road from the ground up, under the banner.
         line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-3f, -7.5f, 0f), Size = new Vector3(13f, 5f, 1.5f) });

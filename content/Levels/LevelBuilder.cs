@@ -196,7 +196,7 @@ public static partial class LevelBuilder
 
     private static void BoostPad(SceneObject level, float z, ContentRegistry content)
     {
-        var pad = Part(level, $"Boost at {z}", s_boostMesh ??= BoostMesh(), new Vector3(0f, 0.02f, z));
+        var pad = Part(level, $"Boost at {z}", LazyInitializer.EnsureInitialized(ref s_boostMesh, () => BoostMesh()), new Vector3(0f, 0.02f, z));
         pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
         pad.AddComponent(new AudioSource { Clip = RaceSounds.Skid });
         pad.AddComponent(new NitroTrigger { fireSfx = content.Get(s_fire) });
@@ -244,7 +244,7 @@ public static partial class LevelBuilder
 
     private static void Ball(SceneObject level, float z)
     {
-        var ball = Part(level, $"Ball at {z}", s_ballMesh ??= BallMesh(), new Vector3(-6f, 0.8f, z));
+        var ball = Part(level, $"Ball at {z}", LazyInitializer.EnsureInitialized(ref s_ballMesh, () => BallMesh()), new Vector3(-6f, 0.8f, z));
         ball.AddComponent(new SphereCollider { Radius = 0.8f });
         ball.AddComponent(new RigidBody { Mass = 3f });
         ball.AddComponent(new AudioSource { Clip = RaceSounds.Bump });

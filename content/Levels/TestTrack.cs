@@ -51,7 +51,7 @@ public static class TestTrack
             jump.Tag = Names.Tags.Road;
         }
 
-        Part(level, "Scenery", s_scenery ??= BuildScenery(), Vector3.Zero);
+        Part(level, "Scenery", LazyInitializer.EnsureInitialized(ref s_scenery, () => BuildScenery()), Vector3.Zero);
 
         for (float z = 50f; z < FlagZ; z += 50f)
         {
