@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Content;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelCatalogTests
 {
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));

@@ -7,12 +7,10 @@ using WobbleTrack.Game.Track;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Tests.Game.Racing;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Content;
 
 /// <summary>Every template a race clones, and everything those point at, belongs to one engine.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TemplatesPerEngineTests
 {
     private static T First<T>(SceneObject template) where T : class => template.GetComponentInChildren<T>(includeInactive: true)!;

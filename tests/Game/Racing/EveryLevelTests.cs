@@ -10,7 +10,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>Every level driven end to end by a player who only holds accelerate, and jumps when stuck.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EveryLevelTests
 {
     public static TheoryData<int> Levels()

@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class KartControllerTests
 {
     private static float[] Torques(KartController kart) => kart.wheelsCollider.Select(w => w!.MotorTorque).ToArray();

@@ -10,7 +10,6 @@ namespace WobbleTrack.Tests.Game.Racing;
 /// A seeded race run twice, with the same frame time and input, ends in the same state to the
 /// bit, whether it runs alone or beside other races in the same process.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class RepeatableRaceTests
 {
     [Theory]
