@@ -13,6 +13,7 @@ public static class RaceSounds
     private static AudioClip? s_bump;
     private static AudioClip? s_engine;
     private static AudioClip? s_click;
+    private static AudioClip? s_fanfare;
 
     /// <summary>Four countdown beeps; the start lights play the last three, the final one higher for "go!".</summary>
     public static AudioClip[] Beeps => LazyInitializer.EnsureInitialized(ref s_beeps, () =>
@@ -35,4 +36,7 @@ public static class RaceSounds
 
     /// <summary>A seamless engine loop, pitched up and down while driving.</summary>
     public static AudioClip Engine => LazyInitializer.EnsureInitialized(ref s_engine, () => SoundRecipes.EngineLoop());
+
+    /// <summary>The tune at the finish line.</summary>
+    public static AudioClip Fanfare => LazyInitializer.EnsureInitialized(ref s_fanfare, () => SoundRecipes.Fanfare());
 }
