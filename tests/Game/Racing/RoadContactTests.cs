@@ -1,11 +1,9 @@
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Platform.Physics;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>The road of every level tells the player's kart it is on the road wherever its wheels stand on it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RoadContactTests
 {
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));
