@@ -33,6 +33,7 @@ public sealed class AppOptions
     public int? Level { get; private set; }
     public string? InputFile { get; private set; }
     public string? DumpStateFile { get; private set; }
+    public double? MemoryEvery { get; private set; }
 
     public const string Usage = """
         Usage: WobbleTrack.App [options]
@@ -49,6 +50,7 @@ public sealed class AppOptions
                                  when that scene is left, so the figures cover it alone
           --input FILE           play the timed key, pointer and pad events of a script
           --dump-state FILE      at exit, write the scene, saved keys, buttons, karts and a digest as JSON
+          --memory-every SECONDS every SECONDS of play, print the resident memory and the managed heap
         """;
 
     /// <summary>Reads the arguments; a message for the first one that makes no sense.</summary>
@@ -100,6 +102,11 @@ public sealed class AppOptions
                     if (!TryReadSeconds(Next(), out double quit))
                         return Fail(out error, Invariant($"--quit-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
                     options.QuitAfter = quit;
+                    break;
+                case "--memory-every":
+                    if (!TryReadSeconds(Next(), out double every) || every <= 0)
+                        return Fail(out error, "--memory-every needs a number of seconds above 0.");
+                    options.MemoryEvery = every;
                     break;
                 case "--frame-time":
                     if (!TryReadSeconds(Next(), out double frame) || frame < MinFrameSeconds || frame > 1)

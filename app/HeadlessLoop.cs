@@ -16,6 +16,7 @@ public static class HeadlessLoop
         var host = new HeadlessHost(engine, options.FrameTime);
         PlayerInput.Install(engine, options, script);
         double end = options.QuitAfter ?? DefaultPlaySeconds;
+        MemoryLog? memory = MemoryLog.For(options);
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
         while (engine.Time.UnscaledTime < end && bench?.Finished != true)
@@ -24,6 +25,7 @@ public static class HeadlessLoop
             host.RunFrame();
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
             dump?.AfterFrame();
+            memory?.AfterFrame(engine);
         }
     }
 }

@@ -20,6 +20,7 @@ public static class WindowLoop
         PlayerInput.Install(engine, options, script);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
+        MemoryLog? memory = MemoryLog.For(options);
         float frameSeconds = 1f / DesktopWindow.TargetFps;
 
         while (!window.CloseRequested && engine.Time.UnscaledTime < end && bench?.Finished != true)
@@ -31,6 +32,7 @@ public static class WindowLoop
             engine.RunFrame(frameSeconds);
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
             dump?.AfterFrame();
+            memory?.AfterFrame(engine);
             window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }

@@ -10,6 +10,7 @@ public sealed partial class Engine
     private readonly List<Component> _pendingComponentDestroys = new();
     private readonly List<SceneObject> _scratchRoots = new();
     private readonly List<SceneObject> _scratchFound = new();
+    private readonly CloneMap _cloneMap = new();
 
     /// <summary>Makes an empty object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name, Vector3 position = default) => ActiveScene.CreateObject(name, position);
@@ -47,7 +48,8 @@ public sealed partial class Engine
     /// </summary>
     public SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        SceneObject copy = Cloner.Clone(template);
+        CheckCloneable(template, parent);
+        SceneObject copy = Cloner.Clone(template, _cloneMap);
         copy.Relink(parent, parent is null ? ActiveScene : null);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -58,10 +60,19 @@ public sealed partial class Engine
     /// <summary>Copies a template with its own local pose, under a parent or at the root of the active scene.</summary>
     public SceneObject Clone(SceneObject template, Transform? parent = null)
     {
-        SceneObject copy = Cloner.Clone(template);
+        CheckCloneable(template, parent);
+        SceneObject copy = Cloner.Clone(template, _cloneMap);
         copy.Relink(parent, parent is null ? ActiveScene : null);
         copy.RefreshActivity();
         return copy;
+    }
+
+    /// <summary>A destroyed template is an empty shell, and a copy under a destroyed parent would never come to life.</summary>
+    private static void CheckCloneable(SceneObject template, Transform? parent)
+    {
+        if (template.IsDestroyed) throw new InvalidOperationException($"'{template.Name}' has been destroyed; it cannot be cloned.");
+        if (parent is { Object.IsDestroyed: true })
+            throw new InvalidOperationException($"'{parent.Object.Name}' has been destroyed; a clone cannot go under it.");
     }
 
     /// <summary>Destroys an object and its children at the end of this frame.</summary>
@@ -79,17 +90,24 @@ public sealed partial class Engine
         _pendingComponentDestroys.Add(target);
     }
 
-    /// <summary>Destroys an object and its children now: disable, then destroy callbacks, then it leaves the hierarchy.</summary>
+    /// <summary>
+    /// Destroys an object and its children now: disable, then destroy callbacks, then it leaves
+    /// the hierarchy. What is left is a shell: it reports itself destroyed, keeps its name and last
+    /// world pose, and holds no components, children or parent.
+    /// </summary>
     public void DestroyNow(SceneObject target)
     {
-        if (target.IsDestroyed) return;
+        if (target.IsDestroyed || target.IsBeingDestroyed) return;
         Transform? parent = target.Transform.Parent;
         Scene? scene = target.Scene;
         Lifecycle.DestroyTree(target);
+        _ticksNeedCompaction = true;
+        // A child destroyed from a callback of its parent's destroy stays in the parent's list,
+        // which that destroy is walking; it lets go with the rest of the tree.
+        if (parent is { Object.IsBeingDestroyed: true }) return;
         if (parent is not null) parent.RemoveChild(target.Transform);
         else scene?.RemoveRoot(target);
-        target.Transform.ClearParent();
-        _ticksNeedCompaction = true;
+        target.ReleaseTree();
     }
 
     public void DestroyNow(Component target)
@@ -113,6 +131,7 @@ public sealed partial class Engine
     {
         if (Scenes.BuilderOf(sceneName) is null)
             throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
+        Enter();
         SwitchTo(sceneName);
     }
 

@@ -12,10 +12,10 @@ public static class BalloonSounds
     private static AudioClip? s_reward;
 
     /// <summary>A balloon bursting: a bright snap of air over a rubbery thump. Each balloon plays it at its own pitch.</summary>
-    public static AudioClip Pop => s_pop ??= MakePop();
+    public static AudioClip Pop => LazyInitializer.EnsureInitialized(ref s_pop, () => MakePop());
 
     /// <summary>A cheerful "ta-da-ding!" for the 200 reward stars: a run up a major chord into bells. Stereo.</summary>
-    public static AudioClip Reward => s_reward ??= MakeReward();
+    public static AudioClip Reward => LazyInitializer.EnsureInitialized(ref s_reward, () => MakeReward());
 
     private static AudioClip MakePop()
     {

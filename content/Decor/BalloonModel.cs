@@ -20,13 +20,13 @@ public static class BalloonModel
     private static Mesh? s_string;
 
     /// <summary>The rubber body, pear-shaped, with its tied knot; white, for a material colour to tint.</summary>
-    public static Mesh Body => s_body ??= BuildBody();
+    public static Mesh Body => LazyInitializer.EnsureInitialized(ref s_body, () => BuildBody());
 
     /// <summary>The glossy highlight on the body's upper left, facing the camera (−z).</summary>
-    public static Mesh Shine => s_shine ??= BuildShine();
+    public static Mesh Shine => LazyInitializer.EnsureInitialized(ref s_shine, () => BuildShine());
 
     /// <summary>A curly ribbon string below the knot.</summary>
-    public static Mesh String => s_string ??= BuildString();
+    public static Mesh String => LazyInitializer.EnsureInitialized(ref s_string, () => BuildString());
 
     private static Mesh BuildBody()
     {

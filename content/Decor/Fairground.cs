@@ -35,8 +35,8 @@ public static class Fairground
     private static Mesh? s_trees;
     private static Mesh? s_clouds;
     private static Mesh? s_sky;
-    private static Material? s_redStripes;
-    private static Material? s_blueStripes;
+    private static ImageTexture? s_redStripes;
+    private static ImageTexture? s_blueStripes;
 
     private static readonly Color[] Bright =
     [
@@ -54,13 +54,13 @@ public static class Fairground
         sun.AddComponent<SunLight>();
 
         BuildSky(scene);
-        Add(scene, "Ground", s_ground ??= BuildGround(), Meadow.Toy);
-        Add(scene, "Trees", s_trees ??= BuildTrees(), Meadow.Toy);
-        Add(scene, "Big Top", s_bigTop ??= BuildBigTop(), s_redStripes ??= Stripes("Red Stripes", new Color(1f, 0.32f, 0.36f), 16f));
-        Add(scene, "Stalls", s_stalls ??= BuildStalls(), s_blueStripes ??= Stripes("Blue Stripes", new Color(0.35f, 0.62f, 1f), 4f));
-        Add(scene, "Bunting", s_bunting ??= BuildBunting(), Meadow.Toy);
+        Add(scene, "Ground", LazyInitializer.EnsureInitialized(ref s_ground, () => BuildGround()), Meadow.Toy);
+        Add(scene, "Trees", LazyInitializer.EnsureInitialized(ref s_trees, () => BuildTrees()), Meadow.Toy);
+        Add(scene, "Big Top", LazyInitializer.EnsureInitialized(ref s_bigTop, () => BuildBigTop()), Striped(LazyInitializer.EnsureInitialized(ref s_redStripes, () => Stripes("Red Stripes", new Color(1f, 0.32f, 0.36f))), 16f));
+        Add(scene, "Stalls", LazyInitializer.EnsureInitialized(ref s_stalls, () => BuildStalls()), Striped(LazyInitializer.EnsureInitialized(ref s_blueStripes, () => Stripes("Blue Stripes", new Color(0.35f, 0.62f, 1f))), 4f));
+        Add(scene, "Bunting", LazyInitializer.EnsureInitialized(ref s_bunting, () => BuildBunting()), Meadow.Toy);
         BuildWheel(scene);
-        var clouds = Add(scene, "Clouds", s_clouds ??= BuildClouds(), Meadow.Toy);
+        var clouds = Add(scene, "Clouds", LazyInitializer.EnsureInitialized(ref s_clouds, () => BuildClouds()), Meadow.Toy);
         Tween.MoveX(clouds, 6f, 30f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
     }
 
@@ -73,7 +73,7 @@ public static class Fairground
             Picture = BalloonPictures.SkyPattern,
             PictureScale = new Vector2(8f, 4.2f),
         };
-        sky.AddComponent(new MeshRenderer { Mesh = s_sky ??= BuildSkyWall(), SharedMaterial = pattern });
+        sky.AddComponent(new MeshRenderer { Mesh = LazyInitializer.EnsureInitialized(ref s_sky, () => BuildSkyWall()), SharedMaterial = pattern });
         // No other screen shares this sky, so it goes with any of them.
         sky.AddComponent(new Scroll
         {
@@ -84,15 +84,15 @@ public static class Fairground
 
     private static void BuildWheel(Scene scene)
     {
-        Add(scene, "Ferris Wheel Stand", s_wheelFrame ??= BuildWheelStand(), Meadow.Toy);
-        var wheel = Add(scene, "Ferris Wheel", s_wheel ??= BuildWheelRim(), Meadow.Toy);
+        Add(scene, "Ferris Wheel Stand", LazyInitializer.EnsureInitialized(ref s_wheelFrame, () => BuildWheelStand()), Meadow.Toy);
+        var wheel = Add(scene, "Ferris Wheel", LazyInitializer.EnsureInitialized(ref s_wheel, () => BuildWheelRim()), Meadow.Toy);
         wheel.Transform.LocalPosition = WheelHub;
         Tween.RotateBy(wheel, new Vector3(0f, 0f, 360f), WheelTurnSeconds).SetLoops(-1);
         for (int i = 0; i < Gondolas; i++)
         {
             float angle = i * MathF.Tau / Gondolas;
             var car = wheel.AddChild($"Gondola {i}", new Vector3(MathF.Cos(angle) * WheelRadius, MathF.Sin(angle) * WheelRadius, -0.6f));
-            car.AddComponent(new MeshRenderer { Mesh = s_gondola ??= BuildGondola(), SharedMaterial = new Material($"Gondola {i}", Bright[i % Bright.Length]) });
+            car.AddComponent(new MeshRenderer { Mesh = LazyInitializer.EnsureInitialized(ref s_gondola, () => BuildGondola()), SharedMaterial = new Material($"Gondola {i}", Bright[i % Bright.Length]) });
             // Turning back as the wheel turns keeps each car hanging upright.
             Tween.RotateBy(car, new Vector3(0f, 0f, -360f), WheelTurnSeconds).SetLoops(-1);
         }
@@ -105,14 +105,18 @@ public static class Fairground
         return obj;
     }
 
-    /// <summary>Stripes of a colour and white going round a lathe shape, <paramref name="pairs"/> of each.</summary>
-    private static Material Stripes(string name, Color color, float pairs)
+    /// <summary>A stripe of a colour beside a white one, sharp-edged when stretched.</summary>
+    private static ImageTexture Stripes(string name, Color color)
     {
         var picture = new ImageTexture(name, 2, 1) { Smooth = false };
         picture.SetPixel(0, 0, color);
         picture.SetPixel(1, 0, Color.White);
-        return new Material(name, Color.White) { Picture = picture, PictureScale = new Vector2(pairs, 1f) };
+        return picture;
     }
+
+    /// <summary>The stripes going round a lathe shape, <paramref name="pairs"/> of each colour.</summary>
+    private static Material Striped(ImageTexture stripes, float pairs) =>
+        new(stripes.Name, Color.White) { Picture = stripes, PictureScale = new Vector2(pairs, 1f) };
 
     private static Mesh BuildSkyWall()
     {

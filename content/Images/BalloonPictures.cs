@@ -14,15 +14,15 @@ public static class BalloonPictures
     private static ImageTexture? s_balloon;
 
     /// <summary>The claw machine's claw: a cable, a hub and two curled prongs. White, for a button to tint.</summary>
-    public static ImageTexture Claw => s_claw ??= Pictures.Icon("Claw", 128, (x, y) =>
+    public static ImageTexture Claw => LazyInitializer.EnsureInitialized(ref s_claw, () => Pictures.Icon("Claw", 128, (x, y) =>
     {
         float cable = Pictures.RoundedBox(x, y - 0.72f, 0.07f, 0.3f, 0.05f);
         float hub = Pictures.RoundedBox(x, y - 0.3f, 0.32f, 0.15f, 0.12f);
         return MathF.Min(MathF.Min(cable, hub), Prong(MathF.Abs(x), y));
-    });
+    }));
 
     /// <summary>A padlock: what a locked button wears.</summary>
-    public static ImageTexture Padlock => s_padlock ??= Pictures.Icon("Padlock", 128, (x, y) =>
+    public static ImageTexture Padlock => LazyInitializer.EnsureInitialized(ref s_padlock, () => Pictures.Icon("Padlock", 128, (x, y) =>
     {
         float body = Pictures.RoundedBox(x, y + 0.32f, 0.5f, 0.38f, 0.13f);
         float shackle = y > 0.1f
@@ -30,19 +30,19 @@ public static class BalloonPictures
             : MathF.Max(MathF.Abs(MathF.Abs(x) - 0.3f) - 0.09f, -y - 0.2f);
         float keyhole = MathF.Min(MathF.Sqrt(x * x + (y + 0.25f) * (y + 0.25f)) - 0.1f, Pictures.RoundedBox(x, y + 0.42f, 0.045f, 0.14f, 0.02f));
         return MathF.Min(MathF.Max(body, -keyhole), shackle);
-    });
+    }));
 
     /// <summary>A rounded "play" triangle: watch a video.</summary>
-    public static ImageTexture Play => s_play ??= Pictures.Icon("Play", 128, (x, y) =>
+    public static ImageTexture Play => LazyInitializer.EnsureInitialized(ref s_play, () => Pictures.Icon("Play", 128, (x, y) =>
     {
         float back = -0.38f - x;
         // The slanted edges, from (-0.38, ±0.52) to (0.56, 0), as one mirrored half-plane.
         float slant = ((x + 0.38f) * 0.52f + (MathF.Abs(y) - 0.52f) * 0.94f) / 1.074f;
         return MathF.Max(back, slant) + 0.04f;
-    });
+    }));
 
     /// <summary>A balloon on a wavy string: the way to the balloon game.</summary>
-    public static ImageTexture Balloon => s_balloon ??= Pictures.Icon("Balloon", 128, (x, y) =>
+    public static ImageTexture Balloon => LazyInitializer.EnsureInitialized(ref s_balloon, () => Pictures.Icon("Balloon", 128, (x, y) =>
     {
         float dy = y - 0.28f;
         float body = MathF.Sqrt(x * x / 0.36f + dy * dy / 0.46f) - 1f;
@@ -50,13 +50,13 @@ public static class BalloonPictures
         float wave = x - 0.08f * MathF.Sin((y + 0.5f) * 9f);
         float ribbon = MathF.Max(MathF.Abs(wave) - 0.035f, MathF.Abs(y + 0.72f) - 0.26f);
         return MathF.Min(MathF.Min(body * 0.55f, knot), ribbon);
-    });
+    }));
 
     /// <summary>
     /// A soft wallpaper of little stars and dots, a shade lighter than their ground, that tiles
     /// seamlessly: a backdrop tinted by its mesh's colours and scrolled.
     /// </summary>
-    public static ImageTexture SkyPattern => s_skyPattern ??= MakePattern();
+    public static ImageTexture SkyPattern => LazyInitializer.EnsureInitialized(ref s_skyPattern, () => MakePattern());
 
     private static float Prong(float x, float y)
     {

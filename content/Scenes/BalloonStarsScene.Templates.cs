@@ -12,7 +12,7 @@ using WobbleTrack.Platform.Tweening;
 
 namespace WobbleTrack.Content.Scenes;
 
-// The templates the balloon game clones, made afresh with each build of the scene.
+// The templates the balloon game clones; each engine keeps its own in its content registry.
 public static partial class BalloonStarsScene
 {
     /// <summary>Seconds a popped balloon's star takes to fly to the counter.</summary>

@@ -27,6 +27,8 @@ public static partial class BalloonStarsScene
     /// <summary>Degrees the camera looks up from level.</summary>
     public const float CameraTilt = 7f;
 
+    private static readonly ContentKey<SceneObject> s_balloon = new("Balloon", _ => BalloonTemplate());
+
     public static void Build(Scene scene)
     {
         Fairground.Build(scene);
@@ -41,7 +43,7 @@ public static partial class BalloonStarsScene
         var spawnerObject = scene.CreateObject("Balloon Spawner");
         spawnerObject.Tag = Names.Tags.Balloon;
         spawnerObject.AddComponent(new AudioSource { Clip = BalloonSounds.Reward });
-        var spawner = spawnerObject.AddComponent(new BalloonSpawner { balloon = BalloonTemplate() });
+        var spawner = spawnerObject.AddComponent(new BalloonSpawner { balloon = scene.Engine.Content.Get(s_balloon) });
 
         var canvas = Ui.Canvas(scene, "BalloonCanvas");
         // First, so its shade dims the balloons but not the counter and the title drawn after it.

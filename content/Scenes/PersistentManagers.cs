@@ -1,6 +1,7 @@
 using WobbleTrack.Content.Audio.Music;
 using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
+using WobbleTrack.Content.Promo;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
@@ -22,7 +23,7 @@ public static class PersistentManagers
         var managers = scene.CreateObject(Names.Objects.GameManager);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneSelector>();
-        SceneObject[] karts = KartTemplates.All, drivers = DriverTemplates.All;
+        SceneObject[] karts = KartTemplates.All(scene.Engine.Content), drivers = DriverTemplates.All(scene.Engine.Content);
         managers.AddComponent(new KartManager { karts = karts, characters = drivers, kart = karts[0], character = drivers[0] });
         managers.AddComponent<FinishLineManager>();
         // The playlist plays clip after clip, so its source must not loop.
@@ -33,13 +34,14 @@ public static class PersistentManagers
 
     /// <summary>
     /// The object tagged "AdManager", kept for the whole run; it must come before the screens
-    /// that look it up. A later copy removes itself.
+    /// that look it up. A later copy removes itself. The ads it shows are the game's own cards.
     /// </summary>
     public static SceneObject AddAdManager(Scene scene)
     {
         var ads = scene.CreateObject(Names.Tags.AdManager);
         ads.Tag = Names.Tags.AdManager;
         ads.AddComponent<AdManager>();
+        scene.Engine.Ads.Creatives ??= new AdCards();
         return ads;
     }
 }

@@ -17,8 +17,14 @@ public sealed class Scroll : Component
     /// <summary>Picture widths per second of game time, on both axes.</summary>
     public float speed = 1f;
 
-    /// <summary>The surviving scroller, one for the whole program.</summary>
-    public static Scroll? instance;
+    private static readonly ClassWide<Scroll> s_instance = new();
+
+    /// <summary>The surviving scroller, one for the whole program (for each engine).</summary>
+    public static Scroll? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>This object's own material, taken when the scene starts.</summary>
     public Material? mat;

@@ -37,7 +37,7 @@ public sealed partial class AdsOverlay
         face.RectTransform!.Stretch(24f);
         SceneObject f = face.Object;
 
-        CardPicture = Picture(f, "Picture", Left, new Vector2(50f, 30f), new Vector2(820f, 600f));
+        CardPicture = Picture(f, "Picture", Left, new Vector2(50f, 70f), new Vector2(760f, 560f));
         CardTitle = Label(f, "Title", Right, new Vector2(-50f, 170f), new Vector2(620f, 260f), "", 96f, Sunny, outline: true);
         CardText = Label(f, "Text", Right, new Vector2(-50f, -80f), new Vector2(620f, 220f), "", 56f, Ink);
         Badge(f, TopLeft, new Vector2(44f, -36f));
@@ -64,7 +64,7 @@ public sealed partial class AdsOverlay
         Image bar2 = Panel(track.Object, "Fill", Left, Vector2.Zero, new Vector2(1f, 56f), new Color(0.3f, 0.8f, 0.35f), 28f);
         bar2.CatchesTouches = false;
         fill = bar2.RectTransform!;
-        RewardMessage = Label(f, "Reward Message", Bottom, new Vector2(0f, 120f), new Vector2(1300f, 90f), "", 60f, Ink);
+        Message = Label(f, "Message", Bottom, new Vector2(0f, 116f), new Vector2(1300f, 90f), "", 60f, Ink);
     }
 
     /// <summary>The little "Ad" pill every format carries, so nobody mistakes an ad for the game.</summary>

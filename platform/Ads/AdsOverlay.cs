@@ -23,6 +23,8 @@ public sealed partial class AdsOverlay
     private static readonly Color Cream = new(1f, 0.98f, 0.92f);
     private static readonly Color Sunny = new(1f, 0.8f, 0.2f);
     private static readonly Color Shade = new(0.12f, 0.07f, 0.3f, 0.82f);
+    private static readonly string[] Messages =
+        ["Hooray! Your reward is ready!", "Watch to the end for a surprise!", "Back to the game in a moment!", "Tap the red button to play on!"];
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private readonly Canvas _canvas;
@@ -30,7 +32,8 @@ public sealed partial class AdsOverlay
     private readonly RectTransform _fill;
     private readonly float _trackWidth;
     private int _countShown = -1;
-    private bool _rewardShown;
+    private int _messageShown = -1;
+    private bool _rewarded;
 
     internal AdsOverlay(Engine engine, Action close)
     {
@@ -70,8 +73,11 @@ public sealed partial class AdsOverlay
     /// <summary>The rewarded card's bar; inactive on an interstitial.</summary>
     public SceneObject ProgressBar { get; private set; } = null!;
 
-    /// <summary>Above the bar: what watching to the end brings, then that it has been earned.</summary>
-    public TextLabel RewardMessage { get; private set; } = null!;
+    /// <summary>
+    /// At the card's foot: on a rewarded card what watching to the end brings, then that it has
+    /// been earned; on an interstitial, when the game comes back.
+    /// </summary>
+    public TextLabel Message { get; private set; } = null!;
 
     /// <summary>How much of the rewarded card has been watched, 0 to 1.</summary>
     public float Progress { get; private set; }
@@ -92,7 +98,7 @@ public sealed partial class AdsOverlay
         Banner.GetComponent<Image>()!.Color = creative.Color;
         BannerPicture.Picture = creative.Picture;
         BannerPicture.Object.SetActive(creative.Picture is not null);
-        BannerTitle.Text = creative.Title;
+        BannerTitle.Text = $"{creative.Title} {creative.Text}".Replace('\n', ' ');
         Banner.SetActive(true);
     }
 
@@ -107,9 +113,9 @@ public sealed partial class AdsOverlay
         CardTitle.Color = creative.Color;
         CardText.Text = creative.Text;
         ProgressBar.SetActive(rewarded);
-        RewardMessage.Object.SetActive(rewarded);
+        _rewarded = rewarded;
         _countShown = -1;
-        _rewardShown = true;
+        _messageShown = -1;
         Card.SetActive(true);
     }
 
@@ -138,10 +144,11 @@ public sealed partial class AdsOverlay
 
         Progress = progress;
         _fill.SizeDelta = new Vector2(MathF.Max(_trackWidth * progress, 1f), _fill.SizeDelta.Y);
-        if (rewardEarned != _rewardShown)
+        int message = _rewarded ? (rewardEarned ? 0 : 1) : (count > 0 ? 2 : 3);
+        if (message != _messageShown)
         {
-            _rewardShown = rewardEarned;
-            RewardMessage.Text = rewardEarned ? "Hooray! Your reward is ready!" : "Watch to the end for a surprise!";
+            _messageShown = message;
+            Message.Text = Messages[message];
         }
         // Once the reward is in, the close button bounces to say "all done".
         var close = CloseButton.GetComponent<RectTransform>()!;

@@ -7,7 +7,7 @@ public sealed class ResponseInfo
     {
         Number = number;
         AdUnitId = adUnitId;
-        CreativeTitle = creativeTitle;
+        CreativeTitle = creativeTitle.Replace('\n', ' ');
         ChildDirected = childDirected;
     }
 
@@ -16,7 +16,7 @@ public sealed class ResponseInfo
 
     public string AdUnitId { get; }
 
-    /// <summary>The title of the in-game card it shows.</summary>
+    /// <summary>The title of the in-game card it shows, on one line.</summary>
     public string CreativeTitle { get; }
 
     /// <summary>The child-directed tag the request was made under.</summary>

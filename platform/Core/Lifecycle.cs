@@ -82,7 +82,8 @@ internal static class Lifecycle
     /// <summary>Disable and destroy callbacks for an object and its children, then marks them destroyed.</summary>
     public static void DestroyTree(SceneObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.IsBeingDestroyed) return;
+        obj.IsBeingDestroyed = true;
         Engine? engine = obj.Engine;
         engine?.Tasks.StopAllOnObject(obj);
         List<Component> components = obj.ComponentList;

@@ -14,8 +14,6 @@ public sealed class SceneObject
 
     internal readonly List<Component> ComponentList = new();
 
-    /// <summary>This object's copy while a clone of its tree is being made.</summary>
-    internal SceneObject? CloneCopy;
     private int _layer;
     private bool _activeSelf = true;
 
@@ -53,6 +51,10 @@ public sealed class SceneObject
     /// <summary>Own flag and every parent's.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>
+    /// Once destroyed, the object is a shell: it keeps its name, tag and last world pose, and has
+    /// no scene, parent, children or components.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Set when a destroy at the end of the frame has been asked for.</summary>
@@ -237,9 +239,32 @@ public sealed class SceneObject
 
     internal void SetActiveInHierarchyFlag(bool active) => ActiveInHierarchy = active;
 
+    /// <summary>Set while the destroy callbacks of this object's tree run.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        IsBeingDestroyed = false;
         Scene = null;
+    }
+
+    /// <summary>
+    /// After the destroy callbacks of a whole tree: every object of it lets go of its components,
+    /// children and parent, so a stale reference (a list of racers, say) keeps a small shell that
+    /// reports itself destroyed rather than the scene it was part of.
+    /// </summary>
+    internal void ReleaseTree()
+    {
+        ReleaseComponents();
+        Transform.CutLinks();
+    }
+
+    private void ReleaseComponents()
+    {
+        ComponentList.Clear();
+        ComponentList.Capacity = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).Object.ReleaseComponents();
     }
 }

@@ -156,8 +156,12 @@ public sealed class Transform
 
     /// <summary>Moves this object under a new parent (or to the scene root when null).</summary>
     /// <param name="keepWorldPose">Keep the world position, rotation and scale rather than the local ones.</param>
+    /// <exception cref="InvalidOperationException">This object or the new parent has been destroyed.</exception>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
+        if (Object.IsDestroyed) throw new InvalidOperationException($"'{Object.Name}' has been destroyed; it cannot take a parent.");
+        if (parent is { Object.IsDestroyed: true })
+            throw new InvalidOperationException($"'{parent.Object.Name}' has been destroyed; '{Object.Name}' cannot go under it.");
         if (parent == Parent) return;
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant '{parent.Object.Name}'.");
@@ -186,6 +190,25 @@ public sealed class Transform
     internal void RemoveChild(Transform child) => _children.Remove(child);
 
     internal void ClearParent() => Parent = null;
+
+    /// <summary>
+    /// For a destroyed object: leaves parent and children for good, keeping the world pose as the
+    /// local one, so a stale reference still reads where the object was and holds nothing else.
+    /// </summary>
+    /// <remarks>NOTE: run from the top of the destroyed tree down; each step keeps the world pose its children read.</remarks>
+    internal void CutLinks()
+    {
+        if (Parent is not null)
+        {
+            _localPosition = Position;
+            _localRotation = Rotation;
+            _localScale = LossyScale;
+            Parent = null;
+        }
+        for (int i = 0; i < _children.Count; i++) _children[i].CutLinks();
+        _children.Clear();
+        _children.Capacity = 0;
+    }
 
     internal void CopyLocalPose(Transform from)
     {

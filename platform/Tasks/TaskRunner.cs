@@ -43,6 +43,7 @@ public sealed class TaskRunner
         {
             _log.Warning($"A timed task of {owner} was not started: its object is inactive or destroyed.");
             task.IsRunning = false;
+            task.EndRoutine();
             return task;
         }
         _tasks.Add(task);
@@ -54,7 +55,7 @@ public sealed class TaskRunner
     {
         if (!task.IsRunning) return;
         task.IsRunning = false;
-        try { task.Routine.Dispose(); }
+        try { task.EndRoutine(); }
         catch (Exception e) { _log.Error($"Stopping a timed task of {task.Owner} failed: {e}"); }
     }
 

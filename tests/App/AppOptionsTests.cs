@@ -47,6 +47,7 @@ public sealed class AppOptionsTests
     [InlineData("--shot", "1e300:late.png")]
     [InlineData("--shot", "-1:early.png")]
     [InlineData("--shot", "Infinity:never.png")]
+    [InlineData("--memory-every", "0")]
     [InlineData("--shot", "race.png")]
     [InlineData("--shot", "4:")]
     [InlineData("--input")]

@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.App;
 
-[Collection(GameCollection.Name)]
 public sealed class AutoPlayerBalloonTests
 {
     [Fact]

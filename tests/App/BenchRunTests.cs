@@ -26,6 +26,19 @@ public sealed partial class BenchRunTests : IDisposable
         Assert.InRange(simulated, 12, 120);
     }
 
+    [Fact]
+    public void MemoryEveryPrintsALineOfFiguresForEachStretchOfPlay()
+    {
+        var (exit, output, errors) = AppProcess.Run("--headless", "--quit-after", "3", "--memory-every", "1", "--data-dir", DataDir);
+
+        Assert.True(exit == 0, errors);
+        string[] played = MemoryLine().Matches(output).Select(m => m.Groups["play"].Value).ToArray();
+        Assert.Equal(["1", "2", "3"], played);
+    }
+
+    [GeneratedRegex(@"^memory play_s=(?<play>\d+) scene=\w+ rss_mb=[\d.]+ heap_mb=[\d.]+$", RegexOptions.Multiline)]
+    private static partial Regex MemoryLine();
+
     [GeneratedRegex(@"bench scene=Game frames=\d+ wall_s=[\d.]+ sim_s=(?<sim>[\d.]+)")]
     private static partial Regex BenchLine();
 }

@@ -1,5 +1,6 @@
 using WobbleTrack.Game.Balloons;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Scenes;
 
 namespace WobbleTrack.Content.Scenes.Dev;
@@ -13,16 +14,23 @@ public static class BalloonBenchScene
 {
     public const string Name = "BalloonBench";
 
+    private static readonly ContentKey<SceneObject> s_slowBalloon = new("Slow Balloon", _ =>
+    {
+        SceneObject template = BalloonStarsScene.BalloonTemplate();
+        var balloon = template.GetComponent<Ballon>()!;
+        balloon.minSpeed = 0.45f;
+        balloon.maxSpeed = 0.75f;
+        return template;
+    });
+
     public static void Build(Scene scene)
     {
         BalloonStarsScene.Build(scene);
-        foreach (var root in scene.Roots)
+        foreach (SceneObject root in scene.Roots)
         {
             if (root.Tag != Names.Tags.Balloon || root.GetComponent<BalloonSpawner>() is not { } spawner) continue;
             spawner.minBalloonSpawn = spawner.maxBalloonSpawn = 25;
-            var balloon = spawner.balloon!.GetComponent<Ballon>()!;
-            balloon.minSpeed = 0.45f;
-            balloon.maxSpeed = 0.75f;
+            spawner.balloon = scene.Engine.Content.Get(s_slowBalloon);
         }
     }
 }

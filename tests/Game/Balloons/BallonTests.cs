@@ -9,7 +9,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Balloons;
 
-[Collection(GameCollection.Name)]
 public sealed class BallonTests
 {
     private static readonly Vector3 Eye = new(0f, 0f, -10f);

@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Balloons;
 
-[Collection(GameCollection.Name)]
 public sealed class BalloonSpawnerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using static WobbleTrack.Game.Track.TweenScript;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class TweenScriptTests
 {
     /// <summary>An element pivoted at its bottom-left corner, so its position in canvas units is its anchored position plus the parent's offset.</summary>

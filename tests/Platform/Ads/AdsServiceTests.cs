@@ -95,7 +95,7 @@ public sealed class AdsServiceTests
         Assert.InRange(rig.Overlay.Progress, 0.95f, 1f);
         rig.Run(0.2f);
         Assert.Equal(["reward"], events.Events);
-        Assert.Contains("reward is ready", rig.Overlay.RewardMessage.Text);
+        Assert.Contains("reward is ready", rig.Overlay.Message.Text);
 
         rig.Tap(rig.Overlay.CloseButton);
         Assert.Equal(["reward", "closed"], events.Events);

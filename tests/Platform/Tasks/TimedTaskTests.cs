@@ -152,4 +152,38 @@ public sealed class TimedTaskTests
         Assert.Single(r.trail.Events, e => e.StartsWith("ping"));
         Assert.False(r.IsCallPending(nameof(Runner.Ping)));
     }
+
+    [Fact]
+    public void AHandleKeptAfterItsTaskEndsHoldsNothingTheRoutineHeld()
+    {
+        var (t, r) = Setup();
+        using var _ = t;
+        (TimedTask finished, WeakReference finishedHeld) = StartHolding(r, Wait.NextFrame);
+        (TimedTask stopped, WeakReference stoppedHeld) = StartHolding(r, Wait.Seconds(60f));
+        t.Host.RunFrames(2);
+        r.StopTask(stopped);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(finished.IsRunning);
+        Assert.False(stopped.IsRunning);
+        Assert.False(finishedHeld.IsAlive, "a finished task's handle keeps its routine's locals");
+        Assert.False(stoppedHeld.IsAlive, "a stopped task's handle keeps its routine's locals");
+    }
+
+    /// <summary>Starts a task whose routine holds a large buffer across its wait; a weak reference to the buffer.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (TimedTask Task, WeakReference Held) StartHolding(Runner r, Wait wait)
+    {
+        var buffer = new byte[1 << 16];
+        return (r.StartTask(Hold(buffer, wait)), new WeakReference(buffer));
+    }
+
+    private static IEnumerator<Wait> Hold(byte[] buffer, Wait wait)
+    {
+        yield return wait;
+        GC.KeepAlive(buffer);
+    }
 }
