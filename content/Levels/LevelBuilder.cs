@@ -37,6 +37,9 @@ public static partial class LevelBuilder
     private const float GroundX = -20f;
     private const float ArcLength = 12f;
 
+    /// <summary>Parts that meet end to end stand this far apart where their faces would lie on each other, in metres.</summary>
+    private const float SeamGap = 0.01f;
+
     /// <summary>The lane of the computer kart nearest the player's.</summary>
     private const float ComputerLaneX = -2.6f;
 
@@ -106,10 +109,12 @@ public static partial class LevelBuilder
         var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
         Ground(ground, new BoxCollider { Size = groundSize });
 
+        // The road's ends stand a little proud of the ground's and its edges' of the road's: faces
+        // of two colours on one plane flicker in stripes.
         var roadMesh = new MeshBuilder()
-            .Box(new Vector3(RoadWidth, 1f, length), world.Road)
-            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
-            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(RoadWidth, 1f, length + 2f * SeamGap), world.Road)
+            .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
             .Build("Road");
         var road = Part(level, $"Road {index}", roadMesh, new Vector3(RoadX, -0.5f, (from + to) / 2f));
         // A little longer than the strip, so no wheel ray slips through the seam with a pit's slope.
@@ -124,9 +129,17 @@ public static partial class LevelBuilder
         var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(GroundX, -PitDepth - 0.5f, (from + to) / 2f));
         Drivable(surface, floor, Block(size));
 
-        // As wide as the ground: a kart that strays beside the road still climbs out.
+        // As wide as the ground: a kart that strays beside the road still climbs out. It is road
+        // only between the kerbs' middles (where the seams hide inside them); beside it, it is the
+        // ground sloping up again.
         Mesh slope = new MeshBuilder().Ramp(GroundWidth, PitDepth, length, world.Road).Build("Pit Slope");
-        var climb = Part(level, $"Pit Slope at {from}", slope, new Vector3(GroundX, -PitDepth, from));
+        float band = RoadWidth + 0.5f, left = RoadX - band / 2f - GroundX, right = left + band, half = GroundWidth / 2f;
+        Mesh look = new MeshBuilder()
+            .Ramp(left + half, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((left - half) / 2f, 0f, 0f)))
+            .Ramp(band, PitDepth, length, world.Road, MeshBuilder.Place(new Vector3((left + right) / 2f, 0f, 0f)))
+            .Ramp(half - right, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((right + half) / 2f, 0f, 0f)))
+            .Build("Pit Slope");
+        var climb = Part(level, $"Pit Slope at {from}", look, new Vector3(GroundX, -PitDepth, from));
         Drivable(surface, climb, slope);
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using WobbleTrack.Content.Levels;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Rendering;
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.Content;
+
+/// <summary>
+/// Two faces of different colours that lie on each other and face the same way flicker in stripes
+/// as the camera moves (the depth test cannot tell them apart), so no two drawn faces of a track
+/// may do that.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class TrackFacesTests
+{
+    /// <summary>Closer than this counts as one plane: the depth buffer does not part them at race distances.</summary>
+    private const float PlaneTolerance = 0.005f;
+
+    /// <summary>Shared patches smaller than this (square metres) are slivers along a common edge.</summary>
+    private const float AreaTolerance = 0.002f;
+
+    private readonly record struct Face(string Part, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, float Distance, Color Color);
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NoTwoFacesOfATrackLieOnEachOther(int number)
+    {
+        var faces = new List<Face>();
+        Collect(LevelCatalog.Template(number), faces);
+
+        var clashes = new List<string>();
+        // Sorted by plane, so only neighbours in the list can share one.
+        faces.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < faces.Count && clashes.Count < 5; i++)
+        {
+            for (int j = i + 1; j < faces.Count && faces[j].Distance - faces[i].Distance < PlaneTolerance; j++)
+            {
+                Face a = faces[i], b = faces[j];
+                if (a.Color == b.Color || Vector3.Dot(a.Normal, b.Normal) < 0.9999f) continue;
+                float shared = SharedArea(a, b);
+                if (shared > AreaTolerance) clashes.Add($"{a.Part} and {b.Part} share {shared:0.###} m² facing {a.Normal} near {a.A}");
+            }
+        }
+        Assert.True(clashes.Count == 0, string.Join("\n", clashes));
+    }
+
+    private static void Collect(SceneObject obj, List<Face> faces)
+    {
+        if (obj.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
+        {
+            Matrix4x4 world = obj.Transform.LocalToWorld;
+            int[] index = mesh.Indices;
+            for (int t = 0; t < index.Length; t += 3)
+            {
+                Vector3 a = Vector3.Transform(mesh.Vertices[index[t]], world);
+                Vector3 b = Vector3.Transform(mesh.Vertices[index[t + 1]], world);
+                Vector3 c = Vector3.Transform(mesh.Vertices[index[t + 2]], world);
+                Vector3 cross = Vector3.Cross(b - a, c - a);
+                if (cross.Length() < 1e-6f) continue;
+                Vector3 n = Vector3.Normalize(cross);
+                faces.Add(new Face(obj.Name, a, b, c, n, Vector3.Dot(n, a), mesh.Colors[index[t]]));
+            }
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).Object, faces);
+    }
+
+    /// <summary>The area two faces on one plane have in common: one triangle clipped by the other.</summary>
+    private static float SharedArea(Face a, Face b)
+    {
+        Vector3 u = Vector3.Normalize(a.B - a.A);
+        Vector3 v = Vector3.Cross(a.Normal, u);
+        Vector2 Flat(Vector3 p) => new(Vector3.Dot(p - a.A, u), Vector3.Dot(p - a.A, v));
+
+        var polygon = new List<Vector2> { Flat(a.A), Flat(a.B), Flat(a.C) };
+        Vector2[] clip = [Flat(b.A), Flat(b.B), Flat(b.C)];
+        float turn = Cross(clip[1] - clip[0], clip[2] - clip[0]);
+        for (int e = 0; e < 3 && polygon.Count > 0; e++)
+        {
+            Vector2 p = clip[e], q = clip[(e + 1) % 3];
+            float Side(Vector2 x) => Cross(q - p, x - p) * MathF.Sign(turn);
+            var kept = new List<Vector2>();
+            for (int k = 0; k < polygon.Count; k++)
+            {
+                Vector2 s = polygon[k], f = polygon[(k + 1) % polygon.Count];
+                float ds = Side(s), df = Side(f);
+                if (ds >= 0f) kept.Add(s);
+                if (ds >= 0f != df >= 0f) kept.Add(s + (f - s) * (ds / (ds - df)));
+            }
+            polygon = kept;
+        }
+        float area = 0f;
+        for (int k = 0; k < polygon.Count; k++) area += Cross(polygon[k], polygon[(k + 1) % polygon.Count]);
+        return MathF.Abs(area) / 2f;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
