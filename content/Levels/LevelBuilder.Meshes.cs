@@ -204,9 +204,10 @@ public static partial class LevelBuilder
         var b = new MeshBuilder();
         for (int i = 0; i < 4; i++)
         {
-            // Four nested bands read as a striped ball from any side.
+            // Four nested bands read as a striped ball from any side: each narrower one stands a
+            // little proud of the last, or the first would hide them all.
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 4f);
-            b.Sphere(0.8f - i * 0.002f, 10, 16, stripes[i], MeshBuilder.Place(Vector3.Zero, turn, new Vector3(1f - i * 0.22f, 1f, 1f)));
+            b.Sphere(0.8f + i * 0.01f, 10, 16, stripes[i], MeshBuilder.Place(Vector3.Zero, turn, new Vector3(1f - i * 0.22f, 1f, 1f)));
         }
         return b.Build("Beach Ball");
     }

@@ -20,7 +20,12 @@ public sealed class TrackFacesTests
     /// <summary>Shared patches smaller than this (square metres) are slivers along a common edge.</summary>
     private const float AreaTolerance = 0.002f;
 
-    private readonly record struct Face(string Part, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, float Distance, Color Color);
+    private readonly record struct Face(string Part, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, Color Color)
+    {
+        public float MinZ => MathF.Min(A.Z, MathF.Min(B.Z, C.Z));
+
+        public float MaxZ => MathF.Max(A.Z, MathF.Max(B.Z, C.Z));
+    }
 
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));
 
@@ -32,14 +37,14 @@ public sealed class TrackFacesTests
         Collect(LevelCatalog.Template(number), faces);
 
         var clashes = new List<string>();
-        // Sorted by plane, so only neighbours in the list can share one.
-        faces.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        // Swept along the track: only faces whose spans along z overlap can meet.
+        faces.Sort((a, b) => a.MinZ.CompareTo(b.MinZ));
         for (int i = 0; i < faces.Count && clashes.Count < 5; i++)
         {
-            for (int j = i + 1; j < faces.Count && faces[j].Distance - faces[i].Distance < PlaneTolerance; j++)
+            for (int j = i + 1; j < faces.Count && faces[j].MinZ <= faces[i].MaxZ; j++)
             {
                 Face a = faces[i], b = faces[j];
-                if (a.Color == b.Color || Vector3.Dot(a.Normal, b.Normal) < 0.9999f) continue;
+                if (a.Color == b.Color || Vector3.Dot(a.Normal, b.Normal) < 0.9999f || !OnPlaneOf(a, b)) continue;
                 float shared = SharedArea(a, b);
                 if (shared > AreaTolerance) clashes.Add($"{a.Part} and {b.Part} share {shared:0.###} m² facing {a.Normal} near {a.A}");
             }
@@ -60,12 +65,16 @@ public sealed class TrackFacesTests
                 Vector3 c = Vector3.Transform(mesh.Vertices[index[t + 2]], world);
                 Vector3 cross = Vector3.Cross(b - a, c - a);
                 if (cross.Length() < 1e-6f) continue;
-                Vector3 n = Vector3.Normalize(cross);
-                faces.Add(new Face(obj.Name, a, b, c, n, Vector3.Dot(n, a), mesh.Colors[index[t]]));
+                faces.Add(new Face(obj.Name, a, b, c, Vector3.Normalize(cross), mesh.Colors[index[t]]));
             }
         }
         for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).Object, faces);
     }
+
+    private static bool OnPlaneOf(Face a, Face b) =>
+        MathF.Abs(Vector3.Dot(a.Normal, b.A - a.A)) < PlaneTolerance
+        && MathF.Abs(Vector3.Dot(a.Normal, b.B - a.A)) < PlaneTolerance
+        && MathF.Abs(Vector3.Dot(a.Normal, b.C - a.A)) < PlaneTolerance;
 
     /// <summary>The area two faces on one plane have in common: one triangle clipped by the other.</summary>
     private static float SharedArea(Face a, Face b)
