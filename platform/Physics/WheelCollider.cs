@@ -298,13 +298,13 @@ public sealed class WheelCollider : Collider
             Vector3 p = _point;
             // Read after this sub-step's gravity, the speed would make the damper carry part of the
             // weight, and a resting kart would sit above its target position.
-            float rate = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity - gravityStep, _up);
+            float rate = ClosingSpeed(body.PointVelocity(p) - _groundVelocity - gravityStep);
             float force = weightShare + _spring * (_compression - _targetPosition * _suspensionDistance) + _damper * rate;
             float push = MathF.Max(force, 0f) * seconds;
             body.ApplyImpulse(_up * push, p);
             if (_compression >= _suspensionDistance)
             {
-                float closing = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+                float closing = ClosingSpeed(body.PointVelocity(p) - _groundVelocity);
                 float give = body.InverseEffectiveMass(p, _up);
                 if (closing > 0f && give > 0f)
                 {
@@ -332,7 +332,7 @@ public sealed class WheelCollider : Collider
                 body.ApplyImpulse(_side * Math.Clamp(-_sidewaysSlip / sideGive, -limit, limit), p);
             }
 
-            float after = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+            float after = ClosingSpeed(body.PointVelocity(p) - _groundVelocity);
             _compression = MathF.Min(_compression + after * seconds, _suspensionDistance);
             if (_compression <= 0f)
             {
@@ -341,6 +341,21 @@ public sealed class WheelCollider : Collider
             }
         }
         _angle = (_angle + _spin * seconds) % (2f * MathF.PI);
+    }
+
+    /// <summary>
+    /// How fast the suspension compresses for a contact point moving at <paramref name="velocity"/>
+    /// over the ground: its speed into the ground, along the suspension.
+    /// </summary>
+    /// <remarks>
+    /// NOTE: measured along the ground's normal, not the body's up. A pitched kart moving along
+    /// flat ground has speed along its own up without its suspension moving at all; read that
+    /// way, the damper pulls a fast, nose-down kart into the road until its wheels are half sunk.
+    /// </remarks>
+    private float ClosingSpeed(Vector3 velocity)
+    {
+        float along = Vector3.Dot(_up, _normal);
+        return along > 0.1f ? -Vector3.Dot(velocity, _normal) / along : -Vector3.Dot(velocity, _up);
     }
 
     /// <summary>Substeps for a body moving at this speed.</summary>

@@ -88,7 +88,28 @@ public sealed class WheelTests
         // Braking is limited by grip: no faster than 1 g, 10 m/s gone in no less than about a second.
         Assert.InRange(ticks * PhysicsScene.Tick, 1f, 3f);
         Assert.InRange(kart.Kart.Transform.Position.X, -0.05f, 0.05f);
-        Assert.True(kart.Kart.Transform.Forward.Z > 0.9999f);
+        // Still nodding from the stop, but on its line.
+        Assert.InRange(kart.Kart.Transform.Forward.X, -0.01f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    [InlineData(-4f)]
+    public void AFastKartRidesAtItsRestHeightHoweverItIsPitched(float noseDownDegrees)
+    {
+        var (scene, kart) = RestingKart();
+        using var _ = scene;
+        kart.SetMotorTorque(400f);
+        scene.TicksUntil(() => kart.Speed > 12f, 5f);
+        kart.Body.Constraints = RigidBodyConstraints.FreezeRotation;
+        kart.Kart.Transform.Rotation = Rotations.FromEuler(noseDownDegrees, 0f, 0f);
+        scene.Seconds(1f);
+
+        Assert.True(kart.Speed > 12f);
+        // Its middle, between the mounts: pitched, the front and rear stand lower and higher.
+        Assert.Equal(KartRig.RestHeight, kart.Kart.Transform.Position.Y, 0.02f);
+        Assert.All(kart.Wheels, w => Assert.True(w.IsGrounded));
     }
 
     [Fact]
