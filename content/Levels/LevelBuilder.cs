@@ -63,6 +63,7 @@ public static partial class LevelBuilder
         BuildSpinners(level, design, world);
         Mesh[] scenery = Scenery(world.Scenery);
         for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
+        BuildForeground(level, design, world);
 
         var flag = new SceneObject("Finish Flag") { Tag = Names.Tags.FinishFlag };
         Attach(level, flag, new Vector3(0f, 0f, design.FlagZ));
