@@ -267,7 +267,7 @@ public static partial class LevelBuilder
     private static void Boxes(SceneObject level, float z, WorldTheme world)
     {
         Mesh mesh = new MeshBuilder().RoundedBox(new Vector3(1.1f, 1.1f, 1.1f), 0.15f, 3, world.Edge).Build("Box");
-        SceneObject burst = s_burst ??= Effect("Box Burst", ParticleKind.Confetti, 0.5f);
+        SceneObject burst = s_burst ??= BoxBurst();
         for (int i = 0; i < 3; i++)
         {
             var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(-i * 2.6f, 0.6f, z));
@@ -338,6 +338,18 @@ public static partial class LevelBuilder
     }
 
     private static void Star(SceneObject level, Vector3 at) => Attach(level, StarPrize.Create(), at);
+
+    /// <summary>
+    /// A small pop of confetti out of the box itself: the burst is placed well above a box, so
+    /// its effect sits back down at the box, and is small enough to stay about a kart's height.
+    /// </summary>
+    private static SceneObject BoxBurst()
+    {
+        var burst = new SceneObject("Box Burst");
+        burst.AddChild("Confetti", new Vector3(0f, 0.3f - BoxObject.BurstHeight, 0f))
+            .AddComponent(new ParticleEffect { Kind = ParticleKind.Confetti, Duration = 0.3f, Scale = 0.6f, DestroyWhenDone = true });
+        return burst;
+    }
 
     private static SceneObject Effect(string name, ParticleKind kind, float seconds)
     {
