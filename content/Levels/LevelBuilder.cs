@@ -291,8 +291,9 @@ public static partial class LevelBuilder
         int n = 0;
         for (float z = 35f; z < design.Length; z += SpinnerSpacing, n++)
         {
-            // The moving platforms have that side of the track to themselves.
+            // The moving platforms and the finish arch have that side of the track to themselves.
             if (design.Pieces.Any(p => p.Kind == TrackPieceKind.Platform && MathF.Abs(p.Z - z) < 14f)) continue;
+            if (MathF.Abs(design.FlagZ + LevelManager.FinishLineOffset.Z - z) < 9f) continue;
             var stand = Part(level, $"Spinner at {z}", post, new Vector3(SpinnerX, 0f, z));
             var turning = Part(stand, "Wheel", wheel, new Vector3(0.35f, SpinnerHeight, 0f));
             // Its own up toward the camera's side of the track, so it turns in the picture's plane.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
@@ -20,12 +21,19 @@ public sealed class TrackFacesTests
     /// <summary>Shared patches smaller than this (square metres) are slivers along a common edge.</summary>
     private const float AreaTolerance = 0.002f;
 
-    private readonly record struct Face(string Part, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, Color Color)
+    private readonly record struct Face(int Id, string Part, Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, Color Color)
     {
         public float MinZ => MathF.Min(A.Z, MathF.Min(B.Z, C.Z));
 
         public float MaxZ => MathF.Max(A.Z, MathF.Max(B.Z, C.Z));
+
+        public bool IsLong => MaxZ - MinZ > LongFace;
     }
+
+    private static readonly Lazy<SceneObject> s_finish = new(FinishArch.Build);
+
+    /// <summary>Faces longer than this along the track, in metres, are checked apart from the sweep.</summary>
+    private const float LongFace = 4f;
 
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));
 
@@ -34,29 +42,48 @@ public sealed class TrackFacesTests
     public void NoTwoFacesOfATrackLieOnEachOther(int number)
     {
         var faces = new List<Face>();
-        Collect(LevelCatalog.Template(number), faces);
+        Collect(LevelCatalog.Template(number), Matrix4x4.Identity, faces);
+        // With its finish line where the race puts it.
+        var flag = new Vector3(0f, 0f, LevelCatalog.Design(number).FlagZ);
+        Collect(s_finish.Value, Matrix4x4.CreateTranslation(flag + LevelManager.FinishLineOffset), faces);
 
         var clashes = new List<string>();
-        // Swept along the track: only faces whose spans along z overlap can meet.
-        faces.Sort((a, b) => a.MinZ.CompareTo(b.MinZ));
-        for (int i = 0; i < faces.Count && clashes.Count < 5; i++)
+        void Check(in Face a, in Face b)
         {
-            for (int j = i + 1; j < faces.Count && faces[j].MinZ <= faces[i].MaxZ; j++)
-            {
-                Face a = faces[i], b = faces[j];
-                if (a.Color == b.Color || Vector3.Dot(a.Normal, b.Normal) < 0.9999f || !OnPlaneOf(a, b)) continue;
-                float shared = SharedArea(a, b);
-                if (shared > AreaTolerance) clashes.Add($"{a.Part} and {b.Part} share {shared:0.###} m² facing {a.Normal} near {a.A}");
-            }
+            if (Vector3.Dot(a.Normal, b.Normal) < 0.9999f || a.Color == b.Color || !OnPlaneOf(a, b)) return;
+            float shared = SharedArea(a, b);
+            if (shared > AreaTolerance) clashes.Add($"{a.Part} and {b.Part} share {shared:0.###} m² facing {a.Normal} near {a.A}");
         }
-        Assert.True(clashes.Count == 0, string.Join("\n", clashes));
+
+        // Short faces are swept along the track: only those whose spans along z overlap can meet.
+        // The few long ones (ground, kerbs, road strips) meet only faces turned their way.
+        Face[] sweep = faces.Where(f => !f.IsLong).OrderBy(f => f.MinZ).ToArray();
+        float[] from = sweep.Select(f => f.MinZ).ToArray();
+        for (int i = 0; i < sweep.Length; i++)
+        {
+            float to = sweep[i].MaxZ;
+            for (int j = i + 1; j < sweep.Length && from[j] <= to; j++) Check(sweep[i], sweep[j]);
+        }
+        ILookup<(int, int, int), Face> byNormal = faces.ToLookup(f => Turned(f.Normal));
+        foreach (Face a in faces.Where(f => f.IsLong))
+        {
+            (int x, int y, int z) = Turned(a.Normal);
+            // Normals close enough to count as one land within two steps of each other.
+            for (int dx = -2; dx <= 2; dx++)
+                for (int dy = -2; dy <= 2; dy++)
+                    for (int dz = -2; dz <= 2; dz++)
+                        foreach (Face b in byNormal[(x + dx, y + dy, z + dz)])
+                            // Two long ones would meet twice; once is enough.
+                            if (!b.IsLong || a.Id < b.Id) Check(a, b);
+        }
+        Assert.True(clashes.Count == 0, $"{clashes.Count} clashes, as:\n" + string.Join("\n", clashes.Take(5)));
     }
 
-    private static void Collect(SceneObject obj, List<Face> faces)
+    private static void Collect(SceneObject obj, Matrix4x4 placed, List<Face> faces)
     {
         if (obj.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
         {
-            Matrix4x4 world = obj.Transform.LocalToWorld;
+            Matrix4x4 world = obj.Transform.LocalToWorld * placed;
             int[] index = mesh.Indices;
             for (int t = 0; t < index.Length; t += 3)
             {
@@ -65,11 +92,14 @@ public sealed class TrackFacesTests
                 Vector3 c = Vector3.Transform(mesh.Vertices[index[t + 2]], world);
                 Vector3 cross = Vector3.Cross(b - a, c - a);
                 if (cross.Length() < 1e-6f) continue;
-                faces.Add(new Face(obj.Name, a, b, c, Vector3.Normalize(cross), mesh.Colors[index[t]]));
+                faces.Add(new Face(faces.Count, obj.Name, a, b, c, Vector3.Normalize(cross), mesh.Colors[index[t]]));
             }
         }
-        for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).Object, faces);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).Object, placed, faces);
     }
+
+    private static (int, int, int) Turned(Vector3 normal) =>
+        ((int)MathF.Round(normal.X * 100f), (int)MathF.Round(normal.Y * 100f), (int)MathF.Round(normal.Z * 100f));
 
     private static bool OnPlaneOf(Face a, Face b) =>
         MathF.Abs(Vector3.Dot(a.Normal, b.A - a.A)) < PlaneTolerance
