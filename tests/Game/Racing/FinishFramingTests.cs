@@ -37,8 +37,8 @@ public sealed class FinishFramingTests
         Vector2 size = camera.ViewportSize;
 
         // The crossing: the posts stand either side of the middle, the kart between them.
-        (Vector2 low, Vector2 high) kart = Screen(camera, WorldBounds.OfTree(race.Kart.Object));
-        (Vector2 low, Vector2 high) left = Screen(camera, WorldBounds.Of(before)), right = Screen(camera, WorldBounds.Of(after));
+        (Vector2 low, Vector2 high) kart = WorldBounds.OfTree(race.Kart.Object).OnScreen(camera);
+        (Vector2 low, Vector2 high) left = WorldBounds.Of(before).OnScreen(camera), right = WorldBounds.Of(after).OnScreen(camera);
         Assert.True(left.high.X < CentreFrom * size.X && right.low.X > CentreTo * size.X,
             $"level {level}: the posts stand at {left.low.X / size.X:P0}..{left.high.X / size.X:P0} and {right.low.X / size.X:P0}..{right.high.X / size.X:P0} of the picture's width");
         Assert.True(kart.low.X > left.high.X && kart.high.X < right.low.X, $"level {level}: the kart ({kart.low.X / size.X:P0}..{kart.high.X / size.X:P0}) is not between the posts");
@@ -49,10 +49,7 @@ public sealed class FinishFramingTests
         {
             frames++;
             foreach (SceneObject part in (ReadOnlySpan<SceneObject>)[before, after, banner])
-            {
-                (Vector2 low, Vector2 high) = Screen(camera, WorldBounds.Of(part));
-                if (low.X < 0f || low.Y < 0f || high.X > size.X || high.Y > size.Y) cut++;
-            }
+                if (!WorldBounds.Of(part).IsInPictureOf(camera)) cut++;
             effects.Clear();
             foreach (SceneObject root in race.T.Engine.ActiveScene.Roots)
                 if (root.Name.StartsWith("Finish ")) root.GetComponentsInChildren(effects);
@@ -69,20 +66,5 @@ public sealed class FinishFramingTests
         Assert.True(cut == 0, $"level {level}: a part of the arch was cut off {cut} times in {frames} frames");
         Assert.True(particles > 0, $"level {level}: nothing was celebrated");
         Assert.True(seen >= CelebrationSeen * particles, $"level {level}: the camera saw {seen / (float)particles:P0} of the celebration");
-    }
-
-    private static (Vector2 Low, Vector2 High) Screen(Camera camera, WorldBounds box)
-    {
-        var low = new Vector2(float.MaxValue);
-        var high = new Vector2(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
-            Vector3 p = camera.WorldToScreenPoint(corner);
-            if (p.Z <= 0f) return (new Vector2(float.MinValue), new Vector2(float.MaxValue));
-            low = Vector2.Min(low, new Vector2(p.X, p.Y));
-            high = Vector2.Max(high, new Vector2(p.X, p.Y));
-        }
-        return (low, high);
     }
 }

@@ -37,17 +37,7 @@ public sealed class RaceFramingTests
         {
             if (follower.initZoom || !follower.follow) return;
             frames++;
-            WorldBounds kart = WorldBounds.OfTree(race.Kart.Object);
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? kart.Min.X : kart.Max.X, (i & 2) == 0 ? kart.Min.Y : kart.Max.Y, (i & 4) == 0 ? kart.Min.Z : kart.Max.Z);
-                Vector3 p = camera.WorldToScreenPoint(corner);
-                if (p.Z <= 0f || p.X < 0f || p.X > size.X || p.Y < 0f || p.Y > size.Y)
-                {
-                    cut++;
-                    break;
-                }
-            }
+            if (!WorldBounds.OfTree(race.Kart.Object).IsInPictureOf(camera)) cut++;
             // The road's near edge, level with the camera along the track.
             float below = camera.WorldToScreenPoint(new Vector3(kerb.Max.X, kerb.Max.Y, camera.Transform.Position.Z)).Y / size.Y;
             worst = MathF.Max(worst, below);

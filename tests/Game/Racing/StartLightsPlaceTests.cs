@@ -52,12 +52,8 @@ public sealed class StartLightsPlaceTests
 
     private static void LampsInThePicture(Camera camera, List<MeshRenderer> parts, string when, List<string> faults)
     {
-        Vector2 size = camera.ViewportSize;
         foreach (MeshRenderer lamp in parts.Where(p => p.Object.Name.StartsWith("Lamp")))
-        {
-            Vector3 screen = camera.WorldToScreenPoint(WorldBounds.Of(lamp.Object).Center);
-            if (screen.Z <= 0f || screen.X < 0f || screen.X > size.X || screen.Y < 0f || screen.Y > size.Y)
-                faults.Add($"{lamp.Object.Name} is out of the picture {when}, at {screen}");
-        }
+            if (!WorldBounds.Of(lamp.Object).IsInPictureOf(camera))
+                faults.Add($"{lamp.Object.Name} is out of the picture {when}, at {WorldBounds.Of(lamp.Object).OnScreen(camera)}");
     }
 }
