@@ -30,6 +30,7 @@ public sealed partial class Engine
         AdvanceSystems();
         LateFrameTicks();
         Renderer?.Render(this);
+        _captures?.FinishFrame();
         Tasks.ResumeEndOfFrame();
         DestroyPending();
         LoadRequestedScene();
@@ -41,6 +42,7 @@ public sealed partial class Engine
         Input.BeginFrame();
         InputSource?.Poll(Input);
         DeliverPointerEvents();
+        OfferBackToOverlays();
     }
 
     private void StartPending()

@@ -17,6 +17,8 @@ public sealed class TestEngine : IDisposable
         Log = new Log();
         Recorder = new LogRecorder(Log);
         Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log), Log, seed);
+        Engine.Cache.Path = Path.Combine(DataDir, "cache");
+        Engine.Urls.Launcher = Launcher;
         Host = new HeadlessHost(Engine, startTime: StartTime);
     }
 
@@ -32,6 +34,9 @@ public sealed class TestEngine : IDisposable
     public LogRecorder Recorder { get; }
 
     public Engine Engine { get; }
+
+    /// <summary>What the game asked the desktop to open; nothing is ever started.</summary>
+    public RecordingLauncher Launcher { get; } = new();
 
     public HeadlessHost Host { get; }
 
