@@ -36,7 +36,7 @@ public static partial class MenuScene
 
         var canvas = Ui.Canvas(scene, "MenuCanvas");
         var windows = Ui.Canvas(scene, "MenuWindows", WindowsSortOrder);
-        var title = Ui.Label(canvas, "Title", Ui.Top, new Vector2(0f, -36f), new Vector2(760f, 150f), "Wobble Track", 112f, Ui.Gold);
+        var title = Ui.Label(canvas, "Title", Ui.Top, new Vector2(-90f, -36f), new Vector2(760f, 150f), "Wobble Track", 112f, Ui.Gold);
         Platform.Tweening.Tween.Scale(title.Object, 1.05f, 0.8f).SetEase(Platform.Tweening.Ease.InOutSine).SetLoops(-1, yoyo: true);
         TextLabel stars = StarsLabel(canvas);
 
@@ -54,8 +54,19 @@ public static partial class MenuScene
         menu.MenuButs = [BuildClaw(canvas, menu), BuildGift(canvas, menu), BuildSwitch(canvas, menu, sound: true), BuildSwitch(canvas, menu, sound: false)];
         BuildBalloon(canvas, menu);
         BuildPlay(canvas, scene);
-        menu.Windows = [gift];
+
+        var gatekeeper = scene.CreateObject("Parental Manager");
+        gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Sound });
+        var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay };
+        BuildDoors(canvas, parental);
+        SceneObject more = BuildMoreGames(windows, parental);
+        SceneObject settings = BuildSettings(windows, menu, parental, out SceneObject badge);
+        parental.ShopShow = [null, null, more, settings];
+        parental.Star200 = badge;
+        parental.ParentGate = BuildGate(windows);
+        menu.Windows = [gift, more, settings];
         holder.AddComponent(menu);
+        gatekeeper.AddComponent(parental);
     }
 
     /// <summary>The label of a stars pill in the top-left corner.</summary>

@@ -16,6 +16,9 @@ public static class MakerSite
     /// <summary>This game's own store page.</summary>
     public const string OwnStorePage = StorePrefix + "wobbletrack";
 
+    /// <summary>The maker's home page, the settings window's "our website".</summary>
+    public static string Home(string host = Host) => $"https://{host}/";
+
     public static string PrivacyPage(string host = Host) => $"https://{host}/privacy/";
 
     public static string GamePage(string host = Host) => $"https://{host}/games/index.php?Game=wobbletrack";
