@@ -13,6 +13,7 @@ public sealed partial class Engine
     private UrlOpener? _urls;
     private CacheFolder? _cache;
     private ScreenCaptures? _captures;
+    private WebClient? _web;
 
     /// <summary>The in-game alert dialog; made on first use.</summary>
     public AlertDialog Alerts => _alerts ??= new AlertDialog(this);
@@ -28,6 +29,13 @@ public sealed partial class Engine
 
     /// <summary>Pictures of the screen, served after the frame is drawn.</summary>
     public ScreenCaptures Captures => _captures ??= new ScreenCaptures();
+
+    /// <summary>GET requests over https, bounded in size and time; made on first use. Tests give one of their own.</summary>
+    public WebClient Web
+    {
+        get => _web ??= new WebClient();
+        set => _web = value;
+    }
 
     /// <summary>The window the game runs in; a stand-in that only remembers, until the desktop backend sets its own.</summary>
     public IAppWindow Window { get; set; } = new HeadlessWindow();

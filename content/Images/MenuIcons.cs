@@ -135,6 +135,26 @@ public static class MenuIcons
         return MathF.Max(cloud, -(slash - 0.06f)) is var cut ? MathF.Min(cut, slash) : cloud;
     }));
 
+    private static readonly Lazy<ImageTexture> s_placeholder = new(() =>
+    {
+        // A lavender card with the game-grid sign: a game whose picture did not come.
+        ImageTexture grid = s_grid.Value;
+        var card = new ImageTexture("Game Placeholder", Size, Size);
+        var lavender = new Color(0.62f, 0.55f, 0.95f);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float edge = Box((x + 0.5f) / 64f - 1f, 1f - (y + 0.5f) / 64f, 0.98f, 0.98f, 0.25f);
+                float alpha = Math.Clamp(0.5f - edge * 64f, 0f, 1f);
+                if (alpha <= 0f) continue;
+                float sign = grid.GetPixel(x, y).A * 0.9f;
+                card.SetPixel(x, y, Color.Lerp(lavender, Color.White, sign).WithAlpha(alpha));
+            }
+        }
+        return card;
+    });
+
     public static ImageTexture Gift => s_gift.Value;
     public static ImageTexture Claw => s_claw.Value;
     public static ImageTexture Balloon => s_balloon.Value;
@@ -151,6 +171,9 @@ public static class MenuIcons
     public static ImageTexture Watch => s_tv.Value;
     public static ImageTexture Web => s_globe.Value;
     public static ImageTexture NoConnection => s_cloud.Value;
+
+    /// <summary>A whole coloured card, not a white icon: what a catalogue tile shows when its picture fails.</summary>
+    public static ImageTexture GamePlaceholder => s_placeholder.Value;
 
     private static float Circle(float x, float y, float radius) => MathF.Sqrt(x * x + y * y) - radius;
 

@@ -8,7 +8,10 @@ namespace WobbleTrack.Game.Promo;
 /// </summary>
 public static class MakerSite
 {
-    public const string Host = "www.vexlora.com";
+    public const string DefaultHost = "www.vexlora.com";
+
+    /// <summary>Set when the game starts, from <c>WOBBLETRACK_MAKER_HOST</c> (a development aid: a test server) or the maker's own.</summary>
+    public static string Host { get; } = Environment.GetEnvironmentVariable("WOBBLETRACK_MAKER_HOST") is { Length: > 0 } set ? set : DefaultHost;
 
     /// <summary>A store link for one of the maker's games, followed by the last part of its package name.</summary>
     public const string StorePrefix = "market://details?id=com.vexlora.";
@@ -17,14 +20,14 @@ public static class MakerSite
     public const string OwnStorePage = StorePrefix + "wobbletrack";
 
     /// <summary>The maker's home page, the settings window's "our website".</summary>
-    public static string Home(string host = Host) => $"https://{host}/";
+    public static string Home(string? host = null) => $"https://{host ?? Host}/";
 
-    public static string PrivacyPage(string host = Host) => $"https://{host}/privacy/";
+    public static string PrivacyPage(string? host = null) => $"https://{host ?? Host}/privacy/";
 
-    public static string GamePage(string host = Host) => $"https://{host}/games/index.php?Game=wobbletrack";
+    public static string GamePage(string? host = null) => $"https://{host ?? Host}/games/index.php?Game=wobbletrack";
 
-    public static Uri Catalogue(string host = Host) => new($"https://{host}/games/androidtoddler.php?SHOWTYPE=2");
+    public static Uri Catalogue(string? host = null) => new($"https://{host ?? Host}/games/androidtoddler.php?SHOWTYPE=2");
 
     /// <summary>Lets the game's links to the maker's server (and the store, always allowed) be opened.</summary>
-    public static void AllowLinks(UrlPolicy policy, string host = Host) => policy.AllowHost(host);
+    public static void AllowLinks(UrlPolicy policy, string? host = null) => policy.AllowHost(host ?? Host);
 }

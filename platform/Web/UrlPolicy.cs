@@ -29,12 +29,13 @@ public sealed class UrlPolicy
 
     public IReadOnlyCollection<string> Hosts => _hosts;
 
-    /// <summary>Lets https links to this host (a name or an address, without a port) be opened.</summary>
+    /// <summary>Lets https links to this host (a name or an address; a port given with it is not part of the check) be opened.</summary>
     public void AllowHost(string host)
     {
-        if (string.IsNullOrWhiteSpace(host) || host.AsSpan().IndexOfAnyExcept(Allowed) >= 0 || host.Contains(':') || host.Contains('/'))
+        if (string.IsNullOrWhiteSpace(host) || host.AsSpan().IndexOfAnyExcept(Allowed) >= 0 || host.Contains('/') ||
+            !Uri.TryCreate("https://" + host + "/", UriKind.Absolute, out Uri? uri) || uri.UserInfo.Length > 0)
             throw new ArgumentException($"\"{host}\" is not a host name.", nameof(host));
-        _hosts.Add(host);
+        _hosts.Add(uri.IdnHost);
     }
 
     /// <summary>The address to open for <paramref name="link"/>, or why it is refused.</summary>

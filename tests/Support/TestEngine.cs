@@ -3,6 +3,7 @@ using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Platform.Scenes;
+using WobbleTrack.Platform.Web;
 
 namespace WobbleTrack.Tests.Support;
 
@@ -19,6 +20,8 @@ public sealed class TestEngine : IDisposable
         Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log), Log, seed);
         Engine.Cache.Path = Path.Combine(DataDir, "cache");
         Engine.Urls.Launcher = Launcher;
+        // Tests reach no server but their own on the loopback.
+        Engine.Web = new WebClient(new NoNetworkHandler());
         Host = new HeadlessHost(Engine, startTime: StartTime);
     }
 
