@@ -4,7 +4,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class CharacterMenuTests
 {
     [Theory]

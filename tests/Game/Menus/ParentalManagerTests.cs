@@ -9,7 +9,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class ParentalManagerTests
 {
     private static ParentalManager Gate(MenuRig r) => r.T.Engine.FindComponent<ParentalManager>()!;

@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsWindowTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Promo;
 
-[Collection(GameCollection.Name)]
 public sealed class LoadMoreGamesTests
 {
     private static string Entry(CatalogueServer server, string picture, string id) =>
