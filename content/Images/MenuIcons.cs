@@ -16,27 +16,6 @@ public static class MenuIcons
             MathF.Min(MathF.Abs(x) - 0.09f, MathF.Abs(y + 0.28f) - 0.05f), // the ribbon, seen as gaps
             MathF.Min(Circle(x + 0.22f, y - 0.72f, 0.17f), Circle(x - 0.22f, y - 0.72f, 0.17f)))));
 
-    private static readonly Lazy<ImageTexture> s_claw = new(() => Paint("Claw", Size, (x, y) =>
-    {
-        float cable = Box(x, y - 0.62f, 0.06f, 0.3f, 0.03f);
-        float hub = Box(x, y - 0.22f, 0.3f, 0.14f, 0.08f);
-        float left = Segment(x, y, -0.22f, -0.25f, -0.5f, -0.62f, 0.09f);
-        float leftTip = Segment(x, y, -0.5f, -0.62f, -0.3f, -0.85f, 0.09f);
-        float right = Segment(x, y, 0.22f, -0.25f, 0.5f, -0.62f, 0.09f);
-        float rightTip = Segment(x, y, 0.5f, -0.62f, 0.3f, -0.85f, 0.09f);
-        return MathF.Min(MathF.Min(MathF.Min(cable, hub), MathF.Min(left, leftTip)), MathF.Min(right, rightTip));
-    }));
-
-    private static readonly Lazy<ImageTexture> s_balloon = new(() => Paint("Balloon", Size, (x, y) =>
-    {
-        float body = Circle(x / 0.82f, (y - 0.22f) / 1f, 0.62f) * 0.82f;
-        float knot = Segment(x, y, -0.08f, -0.48f, 0.08f, -0.48f, 0.07f);
-        float thread = MathF.Abs(x - 0.1f * MathF.Sin((y + 0.5f) * 7f)) - 0.035f;
-        thread = MathF.Max(thread, MathF.Max(y + 0.5f - 0.02f, -(y + 0.95f)) );
-        float shine = Circle(x + 0.22f, y - 0.42f, 0.11f);
-        return MathF.Min(MathF.Max(MathF.Min(body, knot), -shine), MathF.Max(thread, -(-(y + 0.47f))));
-    }));
-
     private static readonly Lazy<ImageTexture> s_speaker = new(() => Paint("Speaker", Size, (x, y) =>
     {
         float box = Box(x + 0.45f, y, 0.17f, 0.22f, 0.05f);
@@ -58,9 +37,9 @@ public static class MenuIcons
 
     private static readonly Lazy<ImageTexture> s_share = new(() => Paint("Share", Size, (x, y) =>
     {
-        float a = Circle(x - 0.45f, y - 0.5f, 0.2f), b = Circle(x + 0.45f, y, 0.2f), c = Circle(x - 0.45f, y + 0.5f, 0.2f);
-        float links = MathF.Min(Segment(x, y, -0.45f, 0f, 0.45f, 0.5f, 0.07f), Segment(x, y, -0.45f, 0f, 0.45f, -0.5f, 0.07f));
-        return MathF.Min(MathF.Min(a, MathF.Min(b, c)), Segment(x, y, 0.45f, 0.5f, -0.45f, 0f, 0.07f) is var l1 ? MathF.Min(l1, links) : links);
+        float dots = MathF.Min(Circle(x + 0.42f, y, 0.22f), MathF.Min(Circle(x - 0.42f, y - 0.48f, 0.22f), Circle(x - 0.42f, y + 0.48f, 0.22f)));
+        float links = MathF.Min(Segment(x, y, -0.42f, 0f, 0.42f, 0.48f, 0.075f), Segment(x, y, -0.42f, 0f, 0.42f, -0.48f, 0.075f));
+        return MathF.Min(dots, links);
     }));
 
     private static readonly Lazy<ImageTexture> s_grid = new(() => Paint("More Games", Size, (x, y) =>
@@ -80,17 +59,12 @@ public static class MenuIcons
         return heart;
     }));
 
-    private static readonly Lazy<ImageTexture> s_lock = new(() => Paint("Lock", Size, (x, y) =>
-        MathF.Min(Box(x, y + 0.22f, 0.5f, 0.38f, 0.1f), MathF.Max(MathF.Abs(Circle(x, y - 0.2f, 0.3f)) - 0.09f, -(y - 0.15f)))));
-
     private static readonly Lazy<ImageTexture> s_shield = new(() => Paint("Privacy", Size, (x, y) =>
     {
-        float top = Box(x, y - 0.25f, 0.55f, 0.4f, 0.12f);
-        float point = MathF.Max(MathF.Abs(x) * 0.9f + (-y) * 0.5f - 0.5f, y - 0.2f);
-        float body = MathF.Min(top, point);
-        return MathF.Max(body, -Segment(x, y, -0.22f, 0f, -0.02f, -0.2f, 0.07f) ) is var withTick
-            ? MathF.Max(withTick, -Segment(x, y, -0.02f, -0.2f, 0.28f, 0.25f, 0.07f))
-            : body;
+        float top = Box(x, y - 0.32f, 0.58f, 0.42f, 0.14f);
+        float point = MathF.Max(MathF.Max(MathF.Abs(x) - 0.58f * (y + 0.86f) / 0.96f, y - 0.2f), -(y + 0.86f));
+        float tick = MathF.Min(Segment(x, y, -0.26f, 0.02f, -0.06f, -0.2f, 0.08f), Segment(x, y, -0.06f, -0.2f, 0.3f, 0.26f, 0.08f));
+        return MathF.Max(MathF.Min(top, point), -tick);
     }));
 
     private static readonly Lazy<ImageTexture> s_fullScreen = new(() => Paint("Full Screen", Size, (x, y) =>
@@ -102,20 +76,14 @@ public static class MenuIcons
 
     private static readonly Lazy<ImageTexture> s_reset = new(() => Paint("Reset", Size, (x, y) =>
     {
-        float ring = MathF.Abs(Circle(x, y, 0.55f)) - 0.11f;
-        float gap = -MathF.Min(-(x - 0.0f), -(y - 0.05f)); // cut the top-right quarter's corner
-        ring = MathF.Max(ring, -MathF.Max(-x, -y));
-        float head = MathF.Max(MathF.Max(-(y - 0.25f) , x - 0.35f), (x + 0.12f) * -1f + (y - 0.55f) * 0.9f);
-        _ = gap;
-        return MathF.Min(ring, MathF.Max(Circle(x - 0.05f, y - 0.55f, 0.32f), MathF.Max(-(x + 0.15f), -(y - 0.25f))) is var h ? MathF.Min(h, head) : head);
-    }));
-
-    private static readonly Lazy<ImageTexture> s_tv = new(() => Paint("Watch", Size, (x, y) =>
-    {
-        float screen = MathF.Abs(Box(x, y + 0.08f, 0.75f, 0.5f, 0.14f)) - 0.08f;
-        float play = MathF.Max(MathF.Max(-(x + 0.18f), x * 0.866f + MathF.Abs(y + 0.08f) * 0.5f - 0.18f), 0f) - 0.02f;
-        float legs = MathF.Min(Segment(x, y, -0.3f, 0.6f, -0.45f, 0.8f, 0.06f), Segment(x, y, 0.3f, 0.6f, 0.45f, 0.8f, 0.06f));
-        return MathF.Min(MathF.Min(screen, play), legs);
+        // Round most of the way, with a gap at the top right and an arrow head at its end.
+        float ring = MathF.Abs(Circle(x, y, 0.52f)) - 0.1f;
+        float angle = MathF.Atan2(y, x) * (180f / MathF.PI);
+        float gap = angle is > 15f and < 75f ? 1f : -1f;
+        float arc = MathF.Max(ring, gap * 0.05f);
+        var tip = new System.Numerics.Vector2(0.52f * MathF.Cos(75f * MathF.PI / 180f), 0.52f * MathF.Sin(75f * MathF.PI / 180f));
+        float head = MathF.Min(Segment(x, y, tip.X + 0.02f, tip.Y, tip.X + 0.34f, tip.Y + 0.2f, 0.1f), Segment(x, y, tip.X + 0.02f, tip.Y, tip.X + 0.3f, tip.Y - 0.28f, 0.1f));
+        return MathF.Min(arc, head);
     }));
 
     private static readonly Lazy<ImageTexture> s_globe = new(() => Paint("Web", Size, (x, y) =>
@@ -156,19 +124,15 @@ public static class MenuIcons
     });
 
     public static ImageTexture Gift => s_gift.Value;
-    public static ImageTexture Claw => s_claw.Value;
-    public static ImageTexture Balloon => s_balloon.Value;
     public static ImageTexture Speaker => s_speaker.Value;
     public static ImageTexture Music => s_note.Value;
     public static ImageTexture Share => s_share.Value;
     public static ImageTexture MoreGames => s_grid.Value;
     public static ImageTexture Settings => s_gear.Value;
     public static ImageTexture Rate => s_rate.Value;
-    public static ImageTexture Lock => s_lock.Value;
     public static ImageTexture Privacy => s_shield.Value;
     public static ImageTexture FullScreen => s_fullScreen.Value;
     public static ImageTexture Reset => s_reset.Value;
-    public static ImageTexture Watch => s_tv.Value;
     public static ImageTexture Web => s_globe.Value;
     public static ImageTexture NoConnection => s_cloud.Value;
 

@@ -38,11 +38,11 @@ public static partial class MenuScene
     private static SceneObject BuildClaw(SceneObject canvas, MenuManager menu)
     {
         Image face = Ui.Panel(canvas, Names.Objects.ClawButton, Ui.Left, new Vector2(60f, -115f), new Vector2(SideButtonSize, SideButtonSize), ClawColor, SideButtonSize / 2f);
-        Ui.Picture(face.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(SideButtonSize * 0.62f, SideButtonSize * 0.62f), MenuIcons.Claw);
+        Ui.Picture(face.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(SideButtonSize * 0.62f, SideButtonSize * 0.62f), BalloonPictures.Claw);
         var locked = Ui.Element(face.Object, "Locked", Ui.Center, Vector2.Zero, new Vector2(SideButtonSize, SideButtonSize));
         Image badge = Ui.Panel(locked.Object, "Padlock", Ui.TopRight, new Vector2(18f, 12f), new Vector2(104f, 104f), new Color(0.4f, 0.33f, 0.55f), 52f);
         badge.CatchesTouches = false;
-        Ui.Picture(badge.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(66f, 66f), MenuIcons.Lock);
+        Ui.Picture(badge.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(66f, 66f), BalloonPictures.Padlock);
         Image price = Ui.Panel(locked.Object, "Price", Ui.Bottom, new Vector2(0f, -70f), new Vector2(230f, 84f), Color.White, 42f);
         price.CatchesTouches = false;
         Ui.Picture(price.Object, "Star", Ui.Left, new Vector2(14f, 0f), new Vector2(70f, 70f), Pictures.Star);
@@ -54,7 +54,7 @@ public static partial class MenuScene
 
     private static void BuildBalloon(SceneObject canvas, MenuManager menu)
     {
-        Button balloon = Ui.RoundButton(canvas, Names.Objects.BalloonButton, Ui.Right, new Vector2(-70f, -20f), SideButtonSize, BalloonColor, MenuIcons.Balloon);
+        Button balloon = Ui.RoundButton(canvas, Names.Objects.BalloonButton, Ui.Right, new Vector2(-70f, -20f), SideButtonSize, BalloonColor, BalloonPictures.Balloon);
         Tween.MoveY(balloon.Object.Transform.GetChild(0).Object, 14f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
         balloon.Clicked += menu.OpenBalloon;
     }

@@ -44,7 +44,7 @@ public static partial class MenuScene
         count.CatchesTouches = false;
         // A soft glaze over the whole length shows how far the bar has to go.
         Ui.Panel(gate, "Track", Ui.Center, new Vector2(0f, -60f), new Vector2(850f, 110f), Color.White.WithAlpha(0.2f), 55f).CatchesTouches = false;
-        Ui.Picture(gate, "Lock", Ui.Center, new Vector2(0f, 290f), new Vector2(150f, 150f), MenuIcons.Lock);
+        Ui.Picture(gate, "Lock", Ui.Center, new Vector2(0f, 290f), new Vector2(150f, 150f), BalloonPictures.Padlock);
         gate.SetActive(false);
         return gate;
     }

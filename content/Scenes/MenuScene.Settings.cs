@@ -44,7 +44,7 @@ public static partial class MenuScene
         settings.menuMusicLook = menu.MenuButs[MenuManager.MusicSwitch]!.GetComponent<Image>();
         Setting(card, "Privacy", MenuIcons.Privacy, 0, 1, menu.ShowPrivacy, toggle: false);
         Setting(card, "Our website", MenuIcons.Web, 1, 1, () => menu.GoFollow(MakerSite.Home()), toggle: false);
-        Setting(card, "Watch for 200", MenuIcons.Watch, 2, 1, parental.ShowReward, toggle: false);
+        Setting(card, "Watch for 200", BalloonPictures.Play, 2, 1, parental.ShowReward, toggle: false);
         Setting(card, "Start again", MenuIcons.Reset, 3, 1, settings.AskReset, toggle: false);
 
         Image pill = Ui.Panel(card, "Star200", Ui.Center, new Vector2(0f, 0f), new Vector2(620f, 220f), Color.White, 110f);

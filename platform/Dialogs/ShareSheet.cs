@@ -19,6 +19,9 @@ public sealed class ShareSheet : InGameOverlay
 
     public const float ButtonSize = 190f;
 
+    /// <summary>Characters a line of the shown text holds; labels break lines only where told.</summary>
+    public const int LineLength = 34;
+
     private Image? _picture;
     private TextLabel? _subject;
     private TextLabel? _text;
@@ -52,7 +55,7 @@ public sealed class ShareSheet : InGameOverlay
         _picture!.Picture = picture;
         _picture.Object.SetActive(picture is not null);
         _subject!.Text = Subject;
-        _text!.Text = Text;
+        _text!.Text = Wrap(Text, LineLength);
         _copied!.Object.SetActive(false);
         FolderButton!.Object.SetActive(FilePath.Length > 0);
         root.SetActive(true);
@@ -81,6 +84,31 @@ public sealed class ShareSheet : InGameOverlay
 
     private protected override void OnBack() => Close();
 
+    /// <summary>Breaks text into lines of at most <paramref name="length"/> characters, between words where it can.</summary>
+    public static string Wrap(string text, int length)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string rest = word;
+            if (line.Length > 0 && line.Length + 1 + rest.Length > length)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            while (rest.Length > length)
+            {
+                lines.Add(rest[..length]);
+                rest = rest[length..];
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(rest);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
+
     private protected override SceneObject Build()
     {
         SceneObject root = OverlayCanvas("Share Sheet", SortOrder);
@@ -90,11 +118,11 @@ public sealed class ShareSheet : InGameOverlay
         face.RectTransform!.Stretch(22f);
         SceneObject f = face.Object;
 
-        Image frame = Panel(f, "Preview", Left, new Vector2(60f, 40f), new Vector2(680f, 400f), Color.White, 24f);
+        Image frame = Panel(f, "Preview", Left, new Vector2(60f, 100f), new Vector2(660f, 380f), Color.White, 24f);
         frame.CatchesTouches = false;
-        _picture = Picture(frame.Object, "Picture", Center, Vector2.Zero, new Vector2(660f, 380f), null);
-        _subject = Label(f, "Subject", TopRight, new Vector2(-60f, -70f), new Vector2(680f, 120f), "", 84f, Sunny, outline: true);
-        _text = Label(f, "Text", Right, new Vector2(-60f, 40f), new Vector2(680f, 380f), "", 40f, Ink);
+        _picture = Picture(frame.Object, "Picture", Center, Vector2.Zero, new Vector2(640f, 360f), null);
+        _subject = Label(f, "Subject", TopRight, new Vector2(-60f, -70f), new Vector2(700f, 120f), "", 84f, Sunny, outline: true);
+        _text = Label(f, "Text", Right, new Vector2(-60f, 90f), new Vector2(700f, 380f), "", 38f, Ink);
 
         CopyButton = IconButton(f, "Share Copy", Bottom, new Vector2(-320f, 110f), ButtonSize, Sunny, SdfIcon.Copy(), "Copy", CopyText);
         FolderButton = IconButton(f, "Share Folder", Bottom, new Vector2(0f, 110f), ButtonSize, new Color(0.35f, 0.6f, 1f), SdfIcon.Folder(), "Folder", OpenFolder);

@@ -15,7 +15,7 @@ public sealed class StateDumpTests : IDisposable
     /// <summary>
     /// Taps the menu's play button, then the garage's way on (their centres, as dumps of the
     /// screens list them), and holds accelerate from before the start lights: the karts are let
-    /// go at about 7.9 s of play.
+    /// go at about 7.8 s of play.
     /// </summary>
     public const string ShortRace = """
         # Into the race from the menu, through the garage

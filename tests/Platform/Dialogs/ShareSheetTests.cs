@@ -1,3 +1,4 @@
+using WobbleTrack.Platform.Dialogs;
 using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
@@ -66,5 +67,14 @@ public sealed class ShareSheetTests
 
         Assert.False(t.Engine.Share.IsOpen);
         Assert.Equal(0, screen.Seen);
+    }
+
+    [Theory]
+    [InlineData("Check it out! New kids racing game", 12, "Check it\nout! New\nkids racing\ngame")]
+    [InlineData("see https://www.vexlora.com/games/index.php?Game=wobbletrack", 20, "see\nhttps://www.vexlora.\ncom/games/index.php?\nGame=wobbletrack")]
+    [InlineData("short", 40, "short")]
+    public void TheShownTextBreaksIntoLinesThatFit(string text, int length, string shown)
+    {
+        Assert.Equal(shown, ShareSheet.Wrap(text, length));
     }
 }
