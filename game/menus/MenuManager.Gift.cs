@@ -41,11 +41,12 @@ public sealed partial class MenuManager
     /// <summary>Counts the gift onto the balance, saves it and the time of the next gift, then closes the window.</summary>
     public IEnumerator<Wait> CountStars(int CountAmnt)
     {
+        double start = Engine.Time.Time;
         for (int i = 0; i < CountSteps; i++)
         {
             Stars = StarBalance.Add(Stars, CountAmnt);
             if (starTxt is not null) starTxt.Text = NumberFormat.N0(Stars);
-            yield return Wait.Seconds(CountStepSeconds);
+            yield return Steps.Until(Engine, start, i + 1, CountStepSeconds);
         }
         var store = Engine.Preferences;
         store.SetInt(SaveKeys.Stars, Stars);

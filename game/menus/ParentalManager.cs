@@ -92,13 +92,14 @@ public sealed partial class ParentalManager : Component
         ParentRunning = true;
         float remaining = HoldSeconds;
         SetBar(BarLength);
+        double start = Engine.Time.Time;
         for (int i = 0; i < HoldSteps; i++)
         {
             remaining -= StepSeconds;
             int shown = (int)MathF.Round(remaining, MidpointRounding.ToEven);
             if (ParentTxt is not null) ParentTxt.Text = HoldTexts[Math.Clamp(shown, 0, HoldTexts.Length - 1)];
             SetBar(remaining / HoldSeconds * BarLength);
-            yield return Wait.Seconds(StepSeconds);
+            yield return Steps.Until(Engine, start, i + 1, StepSeconds);
         }
         yield return Wait.Seconds(OpeningPause);
         ParentGate?.SetActive(false);

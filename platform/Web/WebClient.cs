@@ -32,14 +32,10 @@ public sealed class WebClient : IDisposable
         _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("WobbleTrack", "1.0"));
     }
 
-    /// <summary>How many requests have been sent; tests read it.</summary>
-    public int RequestsSent { get; private set; }
-
     public Task<WebReply> Get(Uri uri, WebLimits limits, CancellationToken cancel = default)
     {
         if (!uri.IsAbsoluteUri || uri.Scheme != Uri.UriSchemeHttps)
             return Task.FromResult(WebReply.Failure($"only https addresses are fetched, not {uri}"));
-        RequestsSent++;
         return Fetch(uri, limits, cancel);
     }
 

@@ -55,6 +55,7 @@ public sealed class ParentalManagerTests
             if (gate.ParentGate!.ActiveSelf && (labels.Count == 0 || labels[^1] != gate.ParentTxt!.Text)) labels.Add(gate.ParentTxt!.Text);
             clickedOnOpening = gate.audioSource!.IsPlaying;
         }
+        double openedAt = r.T.Engine.Time.Time;
         r.T.Host.Input.PointerUp(at);
         r.T.Host.RunFor(1f);
 
@@ -63,7 +64,8 @@ public sealed class ParentalManagerTests
         Assert.True(clickedOnOpening);
         Assert.False(gate.ParentGate!.ActiveSelf);
         Assert.False(gate.ParentRunning);
-        Assert.InRange(r.T.Engine.Time.Time, 4f, 5f);
+        // Pressed in the rig's second frame: the three seconds and the quarter before the door opens.
+        Assert.InRange(openedAt, 3.25, 3.32);
     }
 
     [Fact]
