@@ -2,19 +2,21 @@ using System.Text.Json;
 
 namespace WobbleTrack.App;
 
-/// <summary>One named fact of a state dump: a number, a text or a flag.</summary>
+/// <summary>One named fact of a state dump: a number, a text, a flag or a list of texts.</summary>
 public readonly struct StateFact
 {
     private readonly double _number;
     private readonly string? _text;
     private readonly bool? _flag;
+    private readonly string[]? _texts;
 
-    private StateFact(string name, double number, string? text, bool? flag)
+    private StateFact(string name, double number, string? text, bool? flag, string[]? texts = null)
     {
         Name = name;
         _number = number;
         _text = text;
         _flag = flag;
+        _texts = texts;
     }
 
     public string Name { get; }
@@ -25,9 +27,17 @@ public readonly struct StateFact
 
     public static StateFact Flag(string name, bool value) => new(name, 0, null, value);
 
+    public static StateFact Texts(string name, IEnumerable<string> values) => new(name, 0, null, null, [.. values]);
+
     public void WriteTo(Utf8JsonWriter json)
     {
-        if (_text is not null) json.WriteString(Name, _text);
+        if (_texts is not null)
+        {
+            json.WriteStartArray(Name);
+            foreach (string text in _texts) json.WriteStringValue(text);
+            json.WriteEndArray();
+        }
+        else if (_text is not null) json.WriteString(Name, _text);
         else if (_flag is { } flag) json.WriteBoolean(Name, flag);
         else json.WriteNumber(Name, _number);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Input;
+using WobbleTrack.Platform.Web;
 
 namespace WobbleTrack.App;
 
@@ -17,6 +18,8 @@ public static class WindowLoop
             engine.Log.Error(problem);
             return false;
         }
+        // Only a run in a window may start the desktop's browser or file manager.
+        engine.Urls.Launcher = new ProcessUrlLauncher(engine.Log);
         PlayerInput.Install(engine, options, script);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;

@@ -70,18 +70,7 @@ public static class Pictures
     /// </summary>
     internal static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
     {
-        var picture = new ImageTexture(name, size, size);
-        float half = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float d = distance((x + 0.5f - half) / half, (half - y - 0.5f) / half);
-                float alpha = Math.Clamp(0.5f - d * half, 0f, 1f);
-                if (alpha > 0f) picture.SetPixel(x, y, Color.White.WithAlpha(alpha));
-            }
-        }
-        return picture;
+        return SdfIcon.Paint(name, size, distance);
     }
 
     private static float Arrow(float x, float y)
@@ -94,9 +83,7 @@ public static class Pictures
 
     internal static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
     {
-        float qx = MathF.Abs(x) - halfWidth + radius, qy = MathF.Abs(y) - halfHeight + radius;
-        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+        return SdfIcon.Box(x, y, halfWidth, halfHeight, radius);
     }
 
     private static ImageTexture MakeStar(int size)

@@ -11,8 +11,8 @@ public sealed class InitGame : Component
 {
     public const float SecondsBeforeMenu = 2f;
 
-    public bool[] CarsUnlocked = [true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
-    public bool[] CharactersUnlocked = [true, true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
+    public bool[] CarsUnlocked = [.. FirstLaunch.CarsAtFirst];
+    public bool[] CharactersUnlocked = [.. FirstLaunch.CharactersAtFirst];
     public AudioMixerGroup? mixerSound;
     public AudioMixerGroup? mixerMusic;
 

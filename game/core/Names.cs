@@ -37,6 +37,24 @@ public static class Names
 
         /// <summary>Where flying stars end their flight: the balance on screen.</summary>
         public const string Loc = "Loc";
+
+        /// <summary>The menu's gift button, with its countdown.</summary>
+        public const string GiftButton = "GiftButton";
+
+        /// <summary>The box in the menu's gift window.</summary>
+        public const string GiftBox = "GiftBox";
+
+        /// <summary>The menu's way to the claw machine.</summary>
+        public const string ClawButton = "ClawButton";
+
+        /// <summary>The menu's way to the balloon game for fun.</summary>
+        public const string BalloonButton = "BalloonButton";
+
+        /// <summary>The menu's play button.</summary>
+        public const string PlayButton = "Play Button";
+
+        /// <summary>A door of the parental gate is named this followed by its door name: "Door Rate".</summary>
+        public const string DoorPrefix = "Door ";
     }
 
     public static class Tags

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using WobbleTrack.Platform;
+using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Desktop;
@@ -7,9 +8,10 @@ namespace WobbleTrack.Desktop;
 /// <summary>
 /// The game's one window: opens it, feeds the engine its input and draws each frame, 3D scene
 /// first and interface on top. Escape is the game's back key and never closes the window;
-/// the close button does, and F11 toggles full screen.
+/// the close button does, and F11 toggles full screen. It is also the engine's window (minimise,
+/// full screen) and clipboard.
 /// </summary>
-public sealed class DesktopWindow : IRenderer, IDisposable
+public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposable
 {
     public const string Title = "Wobble Track";
     public const int TargetFps = 60;
@@ -65,6 +67,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         engine.Sound.Sink = _audio;
         engine.InputSource = new RaylibInput();
         engine.Renderer = this;
+        engine.Window = this;
+        engine.Clipboard = this;
     }
 
     /// <summary>The close button was pressed.</summary>
@@ -85,9 +89,22 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(engine);
         _interface.Draw(engine);
+        if (engine.Captures.HasPending) engine.Captures.Serve(() => ScreenCapture.Capture("Screen"));
         while (_captures.TryDequeue(out string? path)) SaveCapture(path);
         Raylib.EndDrawing();
     }
+
+    public bool IsFullScreen => Raylib.IsWindowFullscreen();
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Minimised, the game keeps its state and goes on where it was when it comes back.</summary>
+    public void Minimize() => Raylib.MinimizeWindow();
+
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
 
     /// <summary>After each frame: hands the frame's sound to the sound card.</summary>
     public void PumpAudio() => _audio.Pump();
@@ -112,6 +129,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         if (_disposed) return;
         _disposed = true;
         _engine.Sound.Sink = null;
+        _engine.Window = new HeadlessWindow();
+        _engine.Clipboard = new MemoryClipboard();
         _audio.Dispose();
         _interface.Dispose();
         _scene.Dispose();

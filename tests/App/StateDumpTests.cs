@@ -13,14 +13,17 @@ namespace WobbleTrack.Tests.App;
 public sealed class StateDumpTests : IDisposable
 {
     /// <summary>
-    /// Taps the menu's play button (its centre, as a dump of the menu lists it) and holds
-    /// accelerate from before the start lights: the karts are let go at about 7.4 s of play.
+    /// Taps the menu's play button, then the garage's way on (their centres, as dumps of the
+    /// screens list them), and holds accelerate from before the start lights: the karts are let
+    /// go at about 7.8 s of play.
     /// </summary>
     public const string ShortRace = """
-        # Into the race from the menu
+        # Into the race from the menu, through the garage
         2.5 pointer down 960 240
         2.6 pointer up 960 240
-        3 key down Right   # held through the lights
+        2.9 pointer down 960 230
+        3.0 pointer up 960 230
+        3.1 key down Right   # held through the lights
         """;
 
     private readonly TempFolder _folder = new();

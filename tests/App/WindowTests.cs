@@ -54,4 +54,27 @@ public sealed class WindowTests : IDisposable
         // renderer the one that reaches the quit time can last a good part of a second.
         StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: 10, longestFrame: 1.0);
     }
+
+    [Fact]
+    public void AGrownUpHoldingTheSettingsDoorSeesTheCountThenTheSettingsWindow()
+    {
+        // A window's first frames can run past the longest frame the game counts, so its clock
+        // falls behind; the shots leave the three-second hold time to spare.
+        string script = Path.Combine(DataDir, "hold.txt");
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(script, string.Format(MenuRunTests.HoldSettings, "9"));
+        string menu = Path.Combine(DataDir, "menu.png"), gate = Path.Combine(DataDir, "gate.png"), settings = Path.Combine(DataDir, "settings.png");
+        string state = Path.Combine(DataDir, "state.json");
+
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"2.8:{menu}", "--shot", $"4.5:{gate}",
+            "--shot", $"8.5:{settings}", "--quit-after", "8.7", "--dump-state", state);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(menu), counting = PngFile.Read(gate), open = PngFile.Read(settings);
+        Assert.True(PngFile.DistinctColours(before) > 50, "the menu looks blank");
+        Assert.True(PngFile.DifferingPixels(before, counting) > before.Width * before.Height / 4, "the gate does not cover the menu");
+        Assert.True(PngFile.DifferingPixels(counting, open) > before.Width * before.Height / 4, "the settings window does not show");
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
+        Assert.Equal(["Settings"], dump.RootElement.GetProperty("facts").GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+    }
 }
