@@ -4,7 +4,9 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.App;
 
+// Real time in a real window: other tests hogging the cores would slow its frames and its karts.
 /// <summary>The real window under a virtual X server: the title card, the menu, a scripted race.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
