@@ -7,7 +7,7 @@ namespace WobbleTrack.App;
 /// <summary>
 /// The built-in player of <c>--autoplay</c>: on top of the real input it presses Enter now and
 /// then in menus (every menu button that matters answers to it) and holds accelerate in a race,
-/// hopping when the kart is stuck.
+/// hopping when the kart is stuck; at the claw machine it steers over a prize and drops.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -17,11 +17,13 @@ public sealed class AutoPlayer : IInputSource
     private readonly IInputSource? _inner;
     private double _nextPress = PressEverySeconds;
     private double _stuckSince = -1;
+    private readonly ClawAutoPlayer _claw;
 
     public AutoPlayer(Engine engine, IInputSource? inner)
     {
         _engine = engine;
         _inner = inner;
+        _claw = new ClawAutoPlayer(engine);
     }
 
     public void Poll(InputState input)
@@ -34,6 +36,7 @@ public sealed class AutoPlayer : IInputSource
             input.ReportKey(Key.Space, IsStuck(now));
             return;
         }
+        if (_engine.Scenes.ActiveSceneName == Names.Scenes.Grabber) _claw.Poll(input, now);
         bool press = now >= _nextPress;
         if (press) _nextPress = now + PressEverySeconds;
         input.ReportKey(Key.Enter, press);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace WobbleTrack.App;
 
 /// <summary>
@@ -10,4 +12,9 @@ public interface IStateFacts
 
     /// <summary>Adds this source's facts when the active scene is one it knows; nothing otherwise.</summary>
     void AddTo(List<(string Name, double Value)> facts);
+
+    /// <summary>Writes this source's facts that are not single numbers (lists, pairs, names, nulls), after the numbers.</summary>
+    void WriteStructured(Utf8JsonWriter json)
+    {
+    }
 }

@@ -24,7 +24,7 @@ public sealed class StateDump
     public StateDump(Engine engine)
     {
         _engine = engine;
-        _facts = [new RaceFacts(engine)];
+        _facts = [new RaceFacts(engine), new ClawFacts(engine)];
     }
 
     public void AfterFrame()
@@ -148,6 +148,7 @@ public sealed class StateDump
         foreach (IStateFacts source in _facts) source.AddTo(facts);
         json.WriteStartObject("facts");
         foreach (var (name, value) in facts) json.WriteNumber(name, value);
+        foreach (IStateFacts source in _facts) source.WriteStructured(json);
         json.WriteEndObject();
     }
 }

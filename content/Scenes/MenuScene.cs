@@ -2,6 +2,7 @@ using System.Numerics;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
+using WobbleTrack.Game.Claw;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
@@ -31,5 +32,15 @@ public static class MenuScene
         var keys = play.Object.AddComponent<ClickOnKey>();
         keys.key = Key.Enter;
         play.Clicked += () => scene.Engine.Scenes.Load(Names.Scenes.Game);
+
+        // The claw machine opens from a turn's price on, and returns here.
+        var claw = Ui.RoundButton(canvas, "Claw Button", Ui.BottomRight, new Vector2(-70f, 70f), 240f, new Color(0.75f, 0.4f, 1f), Pictures.Star);
+        Ui.Label(claw.Object, "Label", Ui.Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f), "Prizes", 70f, Color.White);
+        claw.Interactable = scene.Engine.Preferences.GetInt(SaveKeys.Stars, 0) >= ClawManager.Price;
+        claw.Clicked += () =>
+        {
+            scene.Engine.Preferences.WriteFlag(SaveKeys.GrabberMenu, true);
+            scene.Engine.Scenes.Load(Names.Scenes.Grabber);
+        };
     }
 }

@@ -115,6 +115,38 @@ public sealed class GrabberSceneTests
         Assert.All(Angles(fingers), a => Assert.Equal(40f, a, 1));
     }
 
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void TheMenusClawButtonOpensTheMachineFromAPriceOn(int stars, bool opens)
+    {
+        using TestEngine t = GameRun.Launch();
+        t.Host.FrameSeconds = Tick;
+        t.Host.RunFrame();
+        t.Engine.Preferences.SetInt(SaveKeys.Stars, stars);
+        t.Engine.Preferences.WriteFlag(SaveKeys.GrabberMenu, false);
+        t.Host.RunUntil(() => t.Engine.Scenes.ActiveSceneName == Names.Scenes.Menu, 5f);
+        t.Host.RunFrame();
+
+        t.Host.Input.Tap(Centre(t, "Claw Button"));
+        t.Host.RunFrames(3);
+        Assert.Equal(opens ? Names.Scenes.Grabber : Names.Scenes.Menu, t.Engine.Scenes.ActiveSceneName);
+        if (!opens) return;
+        Assert.True(t.Engine.Preferences.ReadFlag(SaveKeys.GrabberMenu));
+
+        // A whole turn on the keyboard, and Enter to go on.
+        ClawManager manager = t.Engine.FindComponent<ClawManager>()!;
+        SteerTo(t, manager.Claw!.GetComponent<CraneMovement>()!, manager.xPos[2]);
+        t.Host.Input.Hold(Key.Down);
+        t.Host.RunFrame();
+        t.Host.Input.Release(Key.Down);
+        Assert.True(t.Host.RunUntil(() => ActiveButtons(t).Contains(Names.Objects.Continue), 25f));
+        Assert.Equal(0, t.Engine.Preferences.GetInt(SaveKeys.Stars) - (PrizeType.IsStars(manager.Won!.Value) ? manager.Won.Value : 0));
+        t.Host.Input.Hold(Key.Enter);
+        t.Host.RunFrames(3);
+        Assert.Equal(Names.Scenes.Menu, t.Engine.Scenes.ActiveSceneName);
+    }
+
     private static TestEngine Open(int seed, int stars)
     {
         TestEngine t = GameRun.Launch(beforeStart: e => e.Engine.Random.Reseed(seed));
