@@ -44,9 +44,18 @@ public static class MachineMeshes
 
     private static Mesh? s_ceilingLight, s_cabinet, s_balls, s_bulbsA, s_bulbsB, s_rail, s_trolley, s_wire, s_room, s_marqueeStar, s_beam, s_stage, s_lamp;
 
-    public static Mesh Cabinet => s_cabinet ??= BuildCabinet();
+    /// <summary>
+    /// Where the big meshes have their origins, to be placed at: the renderer draws nearest
+    /// origins first, and the arcade's wall, drawn last, is then shaded only where it shows.
+    /// </summary>
+    public static readonly Vector3 CabinetOrigin = new(0f, 0f, Middle), BallsOrigin = new((ChuteRight + InsideRight) / 2f, Bed, (Glass + Back) / 2f),
+        CeilingOrigin = new(0f, Ceiling, (Glass + Back) / 2f), RoomOrigin = new(0f, 20f, 48f);
 
-    public static Mesh Balls => s_balls ??= BuildBalls();
+    /// <summary>The cabinet, its origin at <see cref="CabinetOrigin"/>.</summary>
+    public static Mesh Cabinet => s_cabinet ??= Moved(BuildCabinet(), CabinetOrigin);
+
+    /// <summary>The ball pit, its origin at <see cref="BallsOrigin"/>.</summary>
+    public static Mesh Balls => s_balls ??= Moved(BuildBalls(), BallsOrigin);
 
     /// <summary>Every other bulb round the machine; the two sets blink in turn.</summary>
     public static Mesh BulbsA => s_bulbsA ??= BuildBulbs(0);
@@ -69,8 +78,8 @@ public static class MachineMeshes
         .Cylinder(0.09f, 1f, 8, new Color(0.5f, 0.52f, 0.6f), MeshBuilder.Place(new Vector3(0f, -0.5f, 0f)))
         .Build("Claw Wire");
 
-    /// <summary>The arcade behind the machine: a dotted wall with bunting and a chequered floor.</summary>
-    public static Mesh Room => s_room ??= BuildRoom();
+    /// <summary>The arcade behind the machine, its origin at <see cref="RoomOrigin"/>: a dotted wall with bunting and a chequered floor.</summary>
+    public static Mesh Room => s_room ??= Moved(BuildRoom(), RoomOrigin);
 
     /// <summary>The big star on the marquee.</summary>
     public static Mesh MarqueeStar => s_marqueeStar ??= new MeshBuilder().Add(StarPrize.BuildMesh(2.1f, 1f, 0.5f), null, Sun).Build("Marquee Star");
@@ -126,7 +135,7 @@ public static class MachineMeshes
         {
             var at = new Vector3(-11f + i * 3.7f, -2f + (float)random.NextDouble() * 10f, Back - 0.05f);
             for (int k = 0; k < 3; k++)
-                b.Sphere(1.1f + 0.3f * (k % 2), 6, 10, Color.White, MeshBuilder.Place(at + new Vector3(k * 1.3f - 1.3f, (k % 2) * 0.4f, 0f), null, new Vector3(1f, 0.7f, 0.2f)));
+                b.Sphere(1.1f + 0.3f * (k % 2), 5, 8, Color.White, MeshBuilder.Place(at + new Vector3(k * 1.3f - 1.3f, (k % 2) * 0.4f, 0f), null, new Vector3(1f, 0.7f, 0.2f)));
             b.Add(StarPrize.BuildMesh(0.6f, 0.28f, 0.05f), MeshBuilder.Place(at + new Vector3(1.5f, -3.5f, 0f)), i % 2 == 0 ? Sun : Cream);
         }
 
@@ -138,10 +147,14 @@ public static class MachineMeshes
         return b.Build("Claw Cabinet");
     }
 
-    /// <summary>The bright panel lighting the prize room from its ceiling.</summary>
+    /// <summary>The bright panel lighting the prize room from its ceiling, its origin at <see cref="CeilingOrigin"/>.</summary>
     public static Mesh CeilingLight => s_ceilingLight ??= new MeshBuilder()
-        .Box(new Vector3(InsideRight - InsideLeft, 0.3f, Back - Glass), new Color(1f, 0.98f, 0.88f), MeshBuilder.Place(new Vector3(0f, Ceiling - 0.05f, (Glass + Back) / 2f)))
+        .Box(new Vector3(InsideRight - InsideLeft, 0.3f, Back - Glass), new Color(1f, 0.98f, 0.88f), MeshBuilder.Place(new Vector3(0f, -0.05f, 0f)))
         .Build("Ceiling Light");
+
+    /// <summary>A mesh made in world metres, moved so that <paramref name="origin"/> is its origin.</summary>
+    private static Mesh Moved(Mesh world, Vector3 origin) =>
+        new MeshBuilder().Add(world, Matrix4x4.CreateTranslation(-origin)).Build(world.Name);
 
     private static Mesh BuildBalls()
     {
@@ -152,21 +165,46 @@ public static class MachineMeshes
         ];
         var b = new MeshBuilder();
         var random = new Random(9);
+        // Big toy balls, coarse: the camera sees only their tops, and every triangle costs a software renderer.
+        const float spacing = 1.8f;
         for (int layer = 0; layer < 2; layer++)
         {
-            // The second layer is sparse, so the prizes still stand clear of the balls.
-            for (float x = ChuteRight + 0.9f; x < InsideRight - 0.5f; x += 1.35f)
+            for (float x = ChuteRight + 1.1f; x < InsideRight - 0.6f; x += spacing)
             {
-                for (float z = Glass + 0.8f; z < Back - 0.5f; z += 1.35f)
+                for (float z = Glass + 0.9f; z < Back - 0.6f; z += spacing)
                 {
-                    float r = 0.55f + (float)random.NextDouble() * 0.2f;
-                    var at = new Vector3(x + layer * 0.67f + (float)(random.NextDouble() - 0.5) * 0.4f, Bed + r * 0.3f + layer * 0.45f, z + layer * 0.67f);
-                    if (at.X > InsideRight - 0.6f || at.Z > Back - 0.6f || (layer == 1 && random.NextDouble() < 0.7)) continue;
-                    b.Sphere(r, 6, 10, colours[random.Next(colours.Length)], MeshBuilder.Place(at));
+                    // The second layer is sparse, so the prizes still stand clear of the balls.
+                    if (layer == 1 && random.NextDouble() < 0.7) continue;
+                    float r = 0.8f + (float)random.NextDouble() * 0.2f;
+                    var at = new Vector3(x + layer * spacing / 2f + (float)(random.NextDouble() - 0.5) * 0.4f, Bed + r * 0.2f + layer * 0.55f, z + layer * spacing / 2f);
+                    if (at.X > InsideRight - 0.7f || at.Z > Back - 0.7f) continue;
+                    b.Sphere(r, 5, 8, colours[random.Next(colours.Length)], MeshBuilder.Place(at));
                 }
             }
         }
+        // A mound against the back wall, so the pit looks full behind the prizes.
+        for (float x = ChuteRight + 1.4f; x < InsideRight - 0.8f; x += 1.5f)
+        {
+            float r = 0.8f + (float)random.NextDouble() * 0.2f;
+            b.Sphere(r, 5, 8, colours[random.Next(colours.Length)], MeshBuilder.Place(new Vector3(x, Bed + 1.1f + (float)random.NextDouble() * 0.5f, Back - 0.9f)));
+            if (random.NextDouble() < 0.5)
+                b.Sphere(r, 5, 8, colours[random.Next(colours.Length)], MeshBuilder.Place(new Vector3(x + 0.7f, Bed + 2.1f, Back - 0.8f)));
+        }
+        Gift(b, new Vector3(-3.6f, Bed + 1.1f, Back - 1.6f), 2.2f, new Color(0.3f, 0.7f, 1f), Sun, 12f);
+        Gift(b, new Vector3(-3.2f, Bed + 3f, Back - 1.7f), 1.5f, new Color(1f, 0.45f, 0.6f), Color.White, -20f);
+        Gift(b, new Vector3(12.4f, Bed + 1.2f, Back - 1.6f), 2.4f, new Color(0.5f, 0.85f, 0.4f), new Color(1f, 0.35f, 0.45f), -15f);
         return b.Build("Ball Pit");
+    }
+
+    /// <summary>A wrapped present: a box, a ribbon each way and a bow on top.</summary>
+    private static void Gift(MeshBuilder b, Vector3 at, float size, Color paper, Color ribbon, float turnDegrees)
+    {
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        b.Box(new Vector3(size), paper, MeshBuilder.Place(at, turn));
+        b.Box(new Vector3(size * 1.02f, size * 1.02f, size * 0.18f), ribbon, MeshBuilder.Place(at, turn));
+        b.Box(new Vector3(size * 0.18f, size * 1.02f, size * 1.02f), ribbon, MeshBuilder.Place(at, turn));
+        foreach (float side in new[] { -1f, 1f })
+            b.Sphere(size * 0.18f, 4, 8, ribbon, MeshBuilder.Place(at + Vector3.Transform(new Vector3(side * size * 0.16f, size * 0.58f, 0f), turn), turn, new Vector3(1.4f, 0.8f, 0.7f)));
     }
 
     private static Mesh BuildBulbs(int set)
@@ -178,7 +216,7 @@ public static class MachineMeshes
         int n = 0;
         void Bulb(Vector3 at)
         {
-            if (n++ % 2 == set) b.Sphere(0.34f, 6, 10, colours[n / 2 % 2], MeshBuilder.Place(at));
+            if (n++ % 2 == set) b.Sphere(0.34f, 4, 8, colours[n / 2 % 2], MeshBuilder.Place(at));
         }
         for (float x = -15.2f; x <= 15.21f; x += 1.6f) Bulb(new Vector3(x, MarqueeHeight + 2.6f, Front - 0.45f));
         for (float x = -15.2f; x <= 15.21f; x += 1.6f) Bulb(new Vector3(x, 12.1f, Front - 0.45f));
@@ -190,14 +228,14 @@ public static class MachineMeshes
     private static Mesh BuildRoom()
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(160f, 90f, 1f), new Color(0.7f, 0.5f, 0.92f), MeshBuilder.Place(new Vector3(0f, 20f, 48f)));
+        b.Quad(new Vector2(160f, 90f), new Color(0.7f, 0.5f, 0.92f), MeshBuilder.Place(new Vector3(0f, 20f, 48f)));
         Color[] dots = [new(0.85f, 0.65f, 1f), new(1f, 0.6f, 0.8f), new(0.6f, 0.8f, 1f), new(1f, 0.85f, 0.5f)];
         var random = new Random(13);
         for (int i = 0; i < 46; i++)
         {
             var at = new Vector3(-70f + (float)random.NextDouble() * 140f, -20f + (float)random.NextDouble() * 70f, 47.4f);
             if (MathF.Abs(at.X) < 18f && at.Y < 22f) continue;
-            b.Cylinder(1.5f + (float)random.NextDouble() * 2f, 0.2f, 20, dots[i % dots.Length], MeshBuilder.Place(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
+            b.Cylinder(1.5f + (float)random.NextDouble() * 2f, 0.2f, 14, dots[i % dots.Length], MeshBuilder.Place(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
         }
         // Bunting across the top of the wall.
         Color[] flags = [new(1f, 0.35f, 0.4f), new(1f, 0.8f, 0.2f), new(0.3f, 0.75f, 1f), new(0.4f, 0.85f, 0.4f)];
@@ -210,7 +248,7 @@ public static class MachineMeshes
         // A chequered floor of big toy tiles.
         for (int i = -12; i < 12; i++)
             for (int k = -6; k < 8; k++)
-                b.Box(new Vector3(6f, 0.4f, 6f), (i + k) % 2 == 0 ? new Color(1f, 0.93f, 0.8f) : new Color(0.95f, 0.62f, 0.72f), MeshBuilder.Place(new Vector3(i * 6f + 3f, Floor - 0.2f, k * 6f + 3f)));
+                b.Plane(new Vector2(6f, 6f), 1, (i + k) % 2 == 0 ? new Color(1f, 0.93f, 0.8f) : new Color(0.95f, 0.62f, 0.72f), MeshBuilder.Place(new Vector3(i * 6f + 3f, Floor, k * 6f + 3f)));
         return b.Build("Arcade");
     }
 }

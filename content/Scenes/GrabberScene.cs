@@ -38,7 +38,7 @@ public static class GrabberScene
         ClawLayers.Apply(scene.Engine.Physics);
         Light(scene);
         BuildCamera(scene);
-        scene.CreateObject("Arcade").AddComponent(new MeshRenderer { Mesh = MachineMeshes.Room, SharedMaterial = Meadow.Toy });
+        scene.CreateObject("Arcade", MachineMeshes.RoomOrigin).AddComponent(new MeshRenderer { Mesh = MachineMeshes.Room, SharedMaterial = Meadow.Toy });
 
         AnimationPlayer machine = BuildMachine(scene);
         ClawCrane.Parts crane = ClawCrane.Build(scene);
@@ -100,8 +100,8 @@ public static class GrabberScene
         var anim = machine.AddComponent<AnimationPlayer>();
         anim.AddState(ClawManager.MachineShowState, ClawClips.MachineShow);
 
-        ToyPart.Add(machine, "Cabinet", MachineMeshes.Cabinet);
-        ToyPart.Add(machine, "Ball Pit", MachineMeshes.Balls);
+        ToyPart.Add(machine, "Cabinet", MachineMeshes.Cabinet, MachineMeshes.CabinetOrigin);
+        ToyPart.Add(machine, "Ball Pit", MachineMeshes.Balls, MachineMeshes.BallsOrigin);
         ToyPart.Add(machine, "Rail", MachineMeshes.Rail);
         AddGlass(machine);
 
@@ -112,7 +112,7 @@ public static class GrabberScene
         Glowing(lights, "Bulbs A", MachineMeshes.BulbsA, Vector3.Zero, Color.White);
         Glowing(lights, "Bulbs B", MachineMeshes.BulbsB, Vector3.Zero, Color.White);
 
-        Glowing(machine, "Ceiling Light", MachineMeshes.CeilingLight, Vector3.Zero, Color.White);
+        Glowing(machine, "Ceiling Light", MachineMeshes.CeilingLight, MachineMeshes.CeilingOrigin, Color.White);
         var star = ToyPart.Add(machine, "Marquee Star", MachineMeshes.MarqueeStar, new Vector3(0f, MachineMeshes.MarqueeHeight, MachineMeshes.Front - 1.9f));
         Tween.Rotate(star, new Vector3(0f, 0f, 10f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
         Glowing(machine, "Chute Lamp", MachineMeshes.Lamp, new Vector3(-9.75f, -16.2f, MachineMeshes.Front - 0.9f), new Color(1f, 0.85f, 0.3f)).Transform.LocalScale = new Vector3(1.6f);

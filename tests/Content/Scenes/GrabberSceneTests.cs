@@ -147,6 +147,33 @@ public sealed class GrabberSceneTests
         Assert.Equal(Names.Scenes.Menu, t.Engine.Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void SteadyFramesOfTheMachineAllocateNothing()
+    {
+        using TestEngine t = Open(seed: 1, stars: 1000);
+        CraneMovement crane = t.Engine.FindComponent<CraneMovement>()!;
+        // Past the charge, and past the ads' first load, which paints its cards once for the run.
+        t.Host.RunFrames(200);
+        long idle = Allocated(() => t.Host.RunFrames(120));
+
+        t.Host.Input.Hold(Key.Right);
+        t.Host.RunFrames(5);
+        long steering = Allocated(() => t.Host.RunFrames(40));
+        t.Host.Input.Release(Key.Right);
+        crane.Drop();
+        t.Host.RunFrames(5);
+        long sinking = Allocated(() => t.Host.RunFrames(30));
+
+        Assert.Equal((0L, 0L, 0L), (idle, steering, sinking));
+    }
+
+    private static long Allocated(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static TestEngine Open(int seed, int stars)
     {
         TestEngine t = GameRun.Launch(beforeStart: e => e.Engine.Random.Reseed(seed));
