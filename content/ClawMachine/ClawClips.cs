@@ -19,6 +19,9 @@ public static class ClawClips
     /// <summary>When the machine's show turns the spotlight on.</summary>
     public const float SpotlightOnSeconds = 0.9f;
 
+    /// <summary>A bulb that is off.</summary>
+    private static readonly Color Dim = new(0.35f, 0.3f, 0.45f);
+
     private static AnimationClip? s_close, s_open, s_camera, s_machine, s_chase, s_firstMove, s_dropped, s_continue;
 
     /// <summary>The crane's "Close": the lamp turns green and the hub gives a little squeeze.</summary>
@@ -68,6 +71,4 @@ public static class ClawClips
     /// <summary>The continue button's "BalloonNav3": it pops up with its headline and picture.</summary>
     public static AnimationClip ContinueShow => s_continue ??= AnimationClip.Build("Continue Show", 0.5f)
         .Scale("", (0f, Vector3.Zero), (0.3f, new Vector3(1.12f)), (0.5f, Vector3.One));
-
-    private static readonly Color Dim = new(0.35f, 0.3f, 0.45f);
 }

@@ -47,10 +47,10 @@ public static class ClawCrane
     private static readonly Color Chrome = new(0.82f, 0.86f, 0.95f);
     private static readonly Color Cherry = new(0.95f, 0.25f, 0.35f);
 
-    private static Mesh? s_hub, s_rightFinger, s_leftFinger;
-
     /// <summary>The lamp's colour while the claw is open, and once it has closed.</summary>
     public static readonly Color LampOpen = new(1f, 0.35f, 0.3f), LampClosed = new(0.35f, 1f, 0.45f);
+
+    private static Mesh? s_hub, s_rightFinger, s_leftFinger;
 
     /// <summary>The crane and its parts, wired to each other; the scene wires it to the prize game and the panel.</summary>
     public sealed record Parts(SceneObject Crane, CraneMovement Movement, ClawController Fingers);
