@@ -99,6 +99,9 @@ public sealed partial class ClawManager : Component
         audioSource = GetComponent<AudioSource>();
         mainCam = Engine.FindComponent<Camera>()?.GetComponent<AnimationPlayer>();
         PreferencesStore store = Engine.Preferences;
+        // The launch settles a turn a killed game left; this covers one left any other way, so
+        // this turn's note never hides an earlier one.
+        PaidTurn.GiveBack(store, Engine.Log);
         Stars = _startStars = store.GetInt(SaveKeys.Stars, 0);
         kartsUnlocked = OwnedKarts(store);
         if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
