@@ -34,6 +34,9 @@ public static class MachineMeshes
     /// <summary>Middle height of the sign on top.</summary>
     public const float MarqueeHeight = 14.9f;
 
+    /// <summary>The arcade's wall behind the machine.</summary>
+    public static readonly Color WallColour = new(0.7f, 0.5f, 0.92f);
+
     private static readonly Color Pink = new(1f, 0.45f, 0.68f);
     private static readonly Color Violet = new(0.56f, 0.36f, 0.96f);
     private static readonly Color Sun = new(1f, 0.8f, 0.18f);
@@ -228,7 +231,7 @@ public static class MachineMeshes
     private static Mesh BuildRoom()
     {
         var b = new MeshBuilder();
-        b.Quad(new Vector2(160f, 90f), new Color(0.7f, 0.5f, 0.92f), MeshBuilder.Place(new Vector3(0f, 20f, 48f)));
+        b.Quad(new Vector2(160f, 90f), WallColour, MeshBuilder.Place(new Vector3(0f, 20f, 48f)));
         Color[] dots = [new(0.85f, 0.65f, 1f), new(1f, 0.6f, 0.8f), new(0.6f, 0.8f, 1f), new(1f, 0.85f, 0.5f)];
         var random = new Random(13);
         for (int i = 0; i < 46; i++)

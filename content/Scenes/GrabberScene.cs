@@ -88,7 +88,11 @@ public static class GrabberScene
     {
         var cameraObject = scene.CreateObject("Main Camera", ClawClips.CameraPosition);
         cameraObject.Transform.LocalEulerAngles = ClawClips.CameraAngles;
-        cameraObject.AddComponent<Camera>().FieldOfView = ClawClips.CameraFieldOfView;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = ClawClips.CameraFieldOfView;
+        // The arcade's wall fills the view, so there is no sky to paint behind it.
+        camera.Clear = CameraClear.SolidColor;
+        camera.ClearColor = MachineMeshes.WallColour;
         var anim = cameraObject.AddComponent<AnimationPlayer>();
         anim.AddState(ClawManager.CameraShowState, ClawClips.CameraShow);
     }
