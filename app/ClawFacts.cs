@@ -1,4 +1,3 @@
-using System.Text.Json;
 using WobbleTrack.Game.Claw;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform;
@@ -17,38 +16,23 @@ public sealed class ClawFacts : IStateFacts
 
     public ClawFacts(Engine engine) => _engine = engine;
 
-    private ClawManager? Manager => _engine.Scenes.ActiveSceneName == Names.Scenes.Grabber ? _engine.FindComponent<ClawManager>() : null;
-
     public void AfterFrame()
     {
     }
 
-    public void AddTo(List<(string Name, double Value)> facts)
+    public void AddTo(List<StateFact> facts)
     {
-        if (Manager is { } manager) facts.Add(("counter", manager.Counter));
-    }
-
-    public void WriteStructured(Utf8JsonWriter json)
-    {
-        if (Manager is not { } manager) return;
-        json.WriteStartArray("slots");
-        for (int i = 0; i < 3; i++)
-        {
-            if (manager.SlotPrize(i) is { } prize) json.WriteNumberValue(prize.PrizeVal);
-            else json.WriteNullValue();
-        }
-        json.WriteEndArray();
-
+        if (_engine.Scenes.ActiveSceneName != Names.Scenes.Grabber || _engine.FindComponent<ClawManager>() is not { } manager) return;
+        facts.Add(StateFact.Number("counter", manager.Counter));
+        var slots = new double?[3];
+        for (int i = 0; i < slots.Length; i++) slots[i] = manager.SlotPrize(i)?.PrizeVal;
+        facts.Add(StateFact.Numbers("slots", slots));
         if (manager.Claw is { } claw)
         {
-            json.WriteStartObject("crane");
-            json.WriteNumber("x", claw.Transform.Position.X);
-            json.WriteNumber("y", claw.Transform.Position.Y);
-            json.WriteEndObject();
+            facts.Add(StateFact.Point("crane", claw.Transform.Position.X, claw.Transform.Position.Y));
             // The crane's component goes when the turn is over; it stays released.
-            json.WriteString("craneState", (claw.GetComponent<CraneMovement>()?.State ?? CraneState.Released).ToString());
+            facts.Add(StateFact.Text("craneState", (claw.GetComponent<CraneMovement>()?.State ?? CraneState.Released).ToString()));
         }
-        if (manager.Won is { } won) json.WriteNumber("won", won);
-        else json.WriteNull("won");
+        facts.Add(StateFact.Number("won", manager.Won));
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace WobbleTrack.App;
 
 /// <summary>
@@ -11,10 +9,5 @@ public interface IStateFacts
     void AfterFrame();
 
     /// <summary>Adds this source's facts when the active scene is one it knows; nothing otherwise.</summary>
-    void AddTo(List<(string Name, double Value)> facts);
-
-    /// <summary>Writes this source's facts that are not single numbers (lists, pairs, names, nulls), after the numbers.</summary>
-    void WriteStructured(Utf8JsonWriter json)
-    {
-    }
+    void AddTo(List<StateFact> facts);
 }

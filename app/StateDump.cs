@@ -24,7 +24,7 @@ public sealed class StateDump
     public StateDump(Engine engine)
     {
         _engine = engine;
-        _facts = [new RaceFacts(engine), new ClawFacts(engine)];
+        _facts = [new RaceFacts(engine), new BalloonFacts(engine), new ClawFacts(engine)];
     }
 
     public void AfterFrame()
@@ -144,11 +144,10 @@ public sealed class StateDump
 
     private void WriteFacts(Utf8JsonWriter json)
     {
-        var facts = new List<(string Name, double Value)>();
+        var facts = new List<StateFact>();
         foreach (IStateFacts source in _facts) source.AddTo(facts);
         json.WriteStartObject("facts");
-        foreach (var (name, value) in facts) json.WriteNumber(name, value);
-        foreach (IStateFacts source in _facts) source.WriteStructured(json);
+        foreach (StateFact fact in facts) fact.WriteTo(json);
         json.WriteEndObject();
     }
 }

@@ -21,28 +21,28 @@ public static class ClawSounds
     public static AudioClip[] Crane => [Motor, Winch, Release, Grab];
 
     /// <summary>A soft electric hum that loops without a seam: the crane sliding along its rail.</summary>
-    public static AudioClip Motor => s_motor ??= MakeMotor();
+    public static AudioClip Motor => LazyInitializer.EnsureInitialized(ref s_motor, () => MakeMotor());
 
     /// <summary>A toy winch's ratcheting whirr, for the drop and the rise.</summary>
-    public static AudioClip Winch => s_winch ??= MakeWinch();
+    public static AudioClip Winch => LazyInitializer.EnsureInitialized(ref s_winch, () => MakeWinch());
 
     /// <summary>A bright "plink-plonk" as the claw springs open over the chute.</summary>
-    public static AudioClip Release => s_release ??= MakeRelease();
+    public static AudioClip Release => LazyInitializer.EnsureInitialized(ref s_release, () => MakeRelease());
 
     /// <summary>A chunky plastic clack as the claw closes.</summary>
-    public static AudioClip Grab => s_grab ??= SoundRecipes.Bump(seed: 7);
+    public static AudioClip Grab => LazyInitializer.EnsureInitialized(ref s_grab, () => SoundRecipes.Bump(seed: 7));
 
     /// <summary>Coins ticking away while the turn is paid for; loops without a seam.</summary>
-    public static AudioClip Counting => s_counting ??= MakeCounting();
+    public static AudioClip Counting => LazyInitializer.EnsureInitialized(ref s_counting, () => MakeCounting());
 
     /// <summary>The fanfare for a kart won.</summary>
-    public static AudioClip KartWin => s_kartWin ??= SoundRecipes.Fanfare();
+    public static AudioClip KartWin => LazyInitializer.EnsureInitialized(ref s_kartWin, () => SoundRecipes.Fanfare());
 
     /// <summary>A rising run of bells over a chord for stars won.</summary>
-    public static AudioClip StarsWin => s_starsWin ??= MakeStarsWin();
+    public static AudioClip StarsWin => LazyInitializer.EnsureInitialized(ref s_starsWin, () => MakeStarsWin());
 
     /// <summary>A gentle, friendly two-note "oh well" for a turn that won nothing.</summary>
-    public static AudioClip TryAgain => s_tryAgain ??= MakeTryAgain();
+    public static AudioClip TryAgain => LazyInitializer.EnsureInitialized(ref s_tryAgain, () => MakeTryAgain());
 
     private static AudioClip MakeMotor()
     {

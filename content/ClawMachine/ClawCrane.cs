@@ -60,7 +60,7 @@ public static class ClawCrane
         var crane = scene.CreateObject("Claw", Start);
         crane.Layer = ClawLayers.Crane;
         crane.AddChild("Grab Point", GrabPoint);
-        ToyPart.Add(crane, "Hub", s_hub ??= BuildHub());
+        ToyPart.Add(crane, "Hub", LazyInitializer.EnsureInitialized(ref s_hub, BuildHub));
         var lamp = crane.AddChild("Hub Lamp", new Vector3(0f, -0.15f, -1.2f));
         lamp.Transform.LocalScale = new Vector3(0.7f);
         lamp.AddComponent(new MeshRenderer { Mesh = MachineMeshes.Lamp, Material = new Material("Claw Lamp", LampOpen, ShaderKind.Unlit) });
@@ -97,7 +97,7 @@ public static class ClawCrane
         finger.Transform.LocalEulerAngles = OpenAngles(inward);
         finger.AddComponent(new MeshRenderer
         {
-            Mesh = inward < 0f ? s_rightFinger ??= BuildFinger(-1f) : s_leftFinger ??= BuildFinger(1f),
+            Mesh = inward < 0f ? LazyInitializer.EnsureInitialized(ref s_rightFinger, () => BuildFinger(-1f)) : LazyInitializer.EnsureInitialized(ref s_leftFinger, () => BuildFinger(1f)),
             SharedMaterial = Meadow.Toy,
         });
         var body = finger.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });

@@ -35,8 +35,8 @@ public static class ClawPrizes
         model.Transform.LocalRotation = Quaternion.Inverse(Rotations.FromEuler(-90f, -90f, 0f));
         model.AddComponent(new MeshRenderer
         {
-            Mesh = s_star ??= CrossedStar(),
-            SharedMaterial = s_gold ??= new Material("Prize Gold", new Color(1f, 0.8f, 0.15f)),
+            Mesh = LazyInitializer.EnsureInitialized(ref s_star, CrossedStar),
+            SharedMaterial = LazyInitializer.EnsureInitialized(ref s_gold, () => new Material("Prize Gold", new Color(1f, 0.8f, 0.15f))),
         });
         SceneObject sparkles = star.AddChild("Sparkles");
         sparkles.AddComponent(new ParticleEffect { Kind = ParticleKind.Sparkle, Looping = true, Scale = 0.8f });

@@ -55,49 +55,49 @@ public static class MachineMeshes
         CeilingOrigin = new(0f, Ceiling, (Glass + Back) / 2f), RoomOrigin = new(0f, 20f, 48f);
 
     /// <summary>The cabinet, its origin at <see cref="CabinetOrigin"/>.</summary>
-    public static Mesh Cabinet => s_cabinet ??= Moved(BuildCabinet(), CabinetOrigin);
+    public static Mesh Cabinet => LazyInitializer.EnsureInitialized(ref s_cabinet, () => Moved(BuildCabinet(), CabinetOrigin));
 
     /// <summary>The ball pit, its origin at <see cref="BallsOrigin"/>.</summary>
-    public static Mesh Balls => s_balls ??= Moved(BuildBalls(), BallsOrigin);
+    public static Mesh Balls => LazyInitializer.EnsureInitialized(ref s_balls, () => Moved(BuildBalls(), BallsOrigin));
 
     /// <summary>Every other bulb round the machine; the two sets blink in turn.</summary>
-    public static Mesh BulbsA => s_bulbsA ??= BuildBulbs(0);
+    public static Mesh BulbsA => LazyInitializer.EnsureInitialized(ref s_bulbsA, () => BuildBulbs(0));
 
-    public static Mesh BulbsB => s_bulbsB ??= BuildBulbs(1);
+    public static Mesh BulbsB => LazyInitializer.EnsureInitialized(ref s_bulbsB, () => BuildBulbs(1));
 
-    public static Mesh Rail => s_rail ??= new MeshBuilder()
+    public static Mesh Rail => LazyInitializer.EnsureInitialized(ref s_rail, () => new MeshBuilder()
         .Box(new Vector3(InsideRight - InsideLeft, 0.45f, 0.9f), new Color(0.78f, 0.82f, 0.92f), MeshBuilder.Place(new Vector3(0f, RailHeight + 0.5f, 25.5f)))
         .Box(new Vector3(InsideRight - InsideLeft, 0.2f, 2.6f), new Color(0.62f, 0.66f, 0.8f), MeshBuilder.Place(new Vector3(0f, RailHeight + 0.85f, 25.5f)))
-        .Build("Claw Rail");
+        .Build("Claw Rail"));
 
     /// <summary>The little cart on the rail, centred on its wheels.</summary>
-    public static Mesh Trolley => s_trolley ??= new MeshBuilder()
+    public static Mesh Trolley => LazyInitializer.EnsureInitialized(ref s_trolley, () => new MeshBuilder()
         .RoundedBox(new Vector3(1.9f, 0.9f, 1.9f), 0.3f, 4, new Color(0.95f, 0.3f, 0.35f), MeshBuilder.Place(new Vector3(0f, 0.1f, 0f)))
         .Cylinder(0.3f, 0.5f, 12, Cream, MeshBuilder.Place(new Vector3(0f, -0.45f, 0f)))
-        .Build("Claw Trolley");
+        .Build("Claw Trolley"));
 
     /// <summary>One metre of wire hanging down from its origin.</summary>
-    public static Mesh Wire => s_wire ??= new MeshBuilder()
+    public static Mesh Wire => LazyInitializer.EnsureInitialized(ref s_wire, () => new MeshBuilder()
         .Cylinder(0.09f, 1f, 8, new Color(0.5f, 0.52f, 0.6f), MeshBuilder.Place(new Vector3(0f, -0.5f, 0f)))
-        .Build("Claw Wire");
+        .Build("Claw Wire"));
 
     /// <summary>The arcade behind the machine, its origin at <see cref="RoomOrigin"/>: a dotted wall with bunting and a chequered floor.</summary>
-    public static Mesh Room => s_room ??= Moved(BuildRoom(), RoomOrigin);
+    public static Mesh Room => LazyInitializer.EnsureInitialized(ref s_room, () => Moved(BuildRoom(), RoomOrigin));
 
     /// <summary>The big star on the marquee.</summary>
-    public static Mesh MarqueeStar => s_marqueeStar ??= new MeshBuilder().Add(StarPrize.BuildMesh(2.1f, 1f, 0.5f), null, Sun).Build("Marquee Star");
+    public static Mesh MarqueeStar => LazyInitializer.EnsureInitialized(ref s_marqueeStar, () => new MeshBuilder().Add(StarPrize.BuildMesh(2.1f, 1f, 0.5f), null, Sun).Build("Marquee Star"));
 
     /// <summary>The spotlight's cone of light, apex up, 16 m tall.</summary>
-    public static Mesh Beam => s_beam ??= new MeshBuilder().Cone(3.6f, 16f, 32, Color.White).Build("Spotlight Beam");
+    public static Mesh Beam => LazyInitializer.EnsureInitialized(ref s_beam, () => new MeshBuilder().Cone(3.6f, 16f, 32, Color.White).Build("Spotlight Beam"));
 
     /// <summary>The glowing round stage the won prize turns above.</summary>
-    public static Mesh Stage => s_stage ??= new MeshBuilder()
+    public static Mesh Stage => LazyInitializer.EnsureInitialized(ref s_stage, () => new MeshBuilder()
         .Cylinder(3.2f, 0.35f, 40, new Color(1f, 0.93f, 0.6f))
         .Torus(3.2f, 0.22f, 40, 8, Sun)
-        .Build("Spotlight Stage");
+        .Build("Spotlight Stage"));
 
     /// <summary>A round lamp for the claw and the chute.</summary>
-    public static Mesh Lamp => s_lamp ??= new MeshBuilder().Sphere(0.5f, 8, 12, Color.White).Build("Lamp");
+    public static Mesh Lamp => LazyInitializer.EnsureInitialized(ref s_lamp, () => new MeshBuilder().Sphere(0.5f, 8, 12, Color.White).Build("Lamp"));
 
     private static Mesh BuildCabinet()
     {
@@ -151,9 +151,9 @@ public static class MachineMeshes
     }
 
     /// <summary>The bright panel lighting the prize room from its ceiling, its origin at <see cref="CeilingOrigin"/>.</summary>
-    public static Mesh CeilingLight => s_ceilingLight ??= new MeshBuilder()
+    public static Mesh CeilingLight => LazyInitializer.EnsureInitialized(ref s_ceilingLight, () => new MeshBuilder()
         .Box(new Vector3(InsideRight - InsideLeft, 0.3f, Back - Glass), new Color(1f, 0.98f, 0.88f), MeshBuilder.Place(new Vector3(0f, -0.05f, 0f)))
-        .Build("Ceiling Light");
+        .Build("Ceiling Light"));
 
     /// <summary>A mesh made in world metres, moved so that <paramref name="origin"/> is its origin.</summary>
     private static Mesh Moved(Mesh world, Vector3 origin) =>

@@ -16,36 +16,36 @@ public static class Pictures
     private static ImageTexture? s_switchOff;
 
     /// <summary>A plump golden five-point star with a soft edge and a highlight, 128 pixels square.</summary>
-    public static ImageTexture Star => s_star ??= MakeStar(128);
+    public static ImageTexture Star => LazyInitializer.EnsureInitialized(ref s_star, () => MakeStar(128));
 
     /// <summary>A fat rounded arrow pointing right: accelerate.</summary>
-    public static ImageTexture ArrowRight => s_right ??= Icon("Arrow Right", 128, (x, y) => Arrow(x, y));
+    public static ImageTexture ArrowRight => LazyInitializer.EnsureInitialized(ref s_right, () => Icon("Arrow Right", 128, (x, y) => Arrow(x, y)));
 
     /// <summary>A fat rounded arrow pointing left: reverse.</summary>
-    public static ImageTexture ArrowLeft => s_left ??= Icon("Arrow Left", 128, (x, y) => Arrow(-x, y));
+    public static ImageTexture ArrowLeft => LazyInitializer.EnsureInitialized(ref s_left, () => Icon("Arrow Left", 128, (x, y) => Arrow(-x, y)));
 
     /// <summary>A fat rounded arrow pointing up: jump.</summary>
-    public static ImageTexture ArrowUp => s_up ??= Icon("Arrow Up", 128, (x, y) => Arrow(y, -x));
+    public static ImageTexture ArrowUp => LazyInitializer.EnsureInitialized(ref s_up, () => Icon("Arrow Up", 128, (x, y) => Arrow(y, -x)));
 
     /// <summary>A fat rounded arrow pointing down: drop the claw.</summary>
-    public static ImageTexture ArrowDown => s_down ??= Icon("Arrow Down", 128, (x, y) => Arrow(-y, x));
+    public static ImageTexture ArrowDown => LazyInitializer.EnsureInitialized(ref s_down, () => Icon("Arrow Down", 128, (x, y) => Arrow(-y, x)));
 
-    public static ImageTexture Pause => s_pause ??= Icon("Pause", 128, (x, y) =>
-        MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f)));
+    public static ImageTexture Pause => LazyInitializer.EnsureInitialized(ref s_pause, () => Icon("Pause", 128, (x, y) =>
+        MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f))));
 
     /// <summary>A toy trumpet horn: a bulb and a flaring bell.</summary>
-    public static ImageTexture Horn => s_horn ??= Icon("Horn", 128, (x, y) =>
+    public static ImageTexture Horn => LazyInitializer.EnsureInitialized(ref s_horn, () => Icon("Horn", 128, (x, y) =>
     {
         float bulb = MathF.Sqrt((x + 0.55f) * (x + 0.55f) + y * y) - 0.28f;
         float bell = MathF.Max(MathF.Abs(y) - (0.12f + 0.5f * Math.Clamp((x + 0.3f) / 1.0f, 0f, 1f)), MathF.Abs(x - 0.2f) - 0.5f);
         return MathF.Min(bulb, bell);
-    });
+    }));
 
     /// <summary>A toggle switch that is on: a green pill with its knob to the right.</summary>
-    public static ImageTexture SwitchOn => s_switchOn ??= Switch("Switch On", new Color(0.3f, 0.8f, 0.35f), knobRight: true);
+    public static ImageTexture SwitchOn => LazyInitializer.EnsureInitialized(ref s_switchOn, () => Switch("Switch On", new Color(0.3f, 0.8f, 0.35f), knobRight: true));
 
     /// <summary>A toggle switch that is off: a grey pill with its knob to the left.</summary>
-    public static ImageTexture SwitchOff => s_switchOff ??= Switch("Switch Off", new Color(0.7f, 0.7f, 0.75f), knobRight: false);
+    public static ImageTexture SwitchOff => LazyInitializer.EnsureInitialized(ref s_switchOff, () => Switch("Switch Off", new Color(0.7f, 0.7f, 0.75f), knobRight: false));
 
     private static ImageTexture Switch(string name, Color track, bool knobRight)
     {
@@ -72,7 +72,7 @@ public static class Pictures
     /// A white icon from a distance function in unit coordinates (−1..1, y up; negative inside),
     /// with a soft edge, so buttons can tint it.
     /// </summary>
-    private static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
+    internal static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
     {
         var picture = new ImageTexture(name, size, size);
         float half = size / 2f;
@@ -96,7 +96,7 @@ public static class Pictures
         return MathF.Min(shaft, head);
     }
 
-    private static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
+    internal static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
     {
         float qx = MathF.Abs(x) - halfWidth + radius, qy = MathF.Abs(y) - halfHeight + radius;
         float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
@@ -130,7 +130,7 @@ public static class Pictures
     }
 
     /// <summary>Signed distance-like value to a rounded star outline in unit coordinates: negative inside.</summary>
-    private static float StarDistance(float x, float y)
+    internal static float StarDistance(float x, float y)
     {
         float angle = MathF.Atan2(x, y);
         float radius = MathF.Sqrt(x * x + y * y);

@@ -23,11 +23,11 @@ public static class PrizePictures
     private static ImageTexture? s_tryAgain;
 
     /// <summary>The star prizes' pictures, smallest first: 50, 100, 200 and 400 stars.</summary>
-    public static ImageTexture[] Stars => s_stars ??= [StarBadge(1), StarBadge(2), StarBadge(3), StarBadge(4)];
+    public static ImageTexture[] Stars => LazyInitializer.EnsureInitialized(ref s_stars, () => [StarBadge(1), StarBadge(2), StarBadge(3), StarBadge(4)]);
 
-    public static ImageTexture NewKart => s_newKart ??= MakeRosette();
+    public static ImageTexture NewKart => LazyInitializer.EnsureInitialized(ref s_newKart, () => MakeRosette());
 
-    public static ImageTexture TryAgain => s_tryAgain ??= MakeTryAgain();
+    public static ImageTexture TryAgain => LazyInitializer.EnsureInitialized(ref s_tryAgain, () => MakeTryAgain());
 
     private static ImageTexture StarBadge(int count)
     {

@@ -29,21 +29,44 @@ public static class KartTemplates
         public const float Damper = 4500f;
         public const float ForwardStiffness = 1f;
         public const float SidewaysStiffness = 2f;
+
+        /// <summary>
+        /// Brake torque on every wheel, in newton-metres: a rolling drag, so a boost is a burst of
+        /// speed that fades rather than a lasting one (nothing else slows a kart past the wheel limit).
+        /// </summary>
+        public const float RollingBrake = 45f;
     }
 
     private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];
 
-    private static readonly SceneObject?[] Templates = new SceneObject?[KartLooks.Count];
-    private static SceneObject[]? s_all;
-    private static SceneObject? s_resetPuff;
+    private const float SkidWidth = 0.9f;
 
-    /// <summary>All kart templates by kart number, built on first use.</summary>
-    public static SceneObject[] All => s_all ??= Enumerable.Range(0, KartLooks.Count).Select(Get).ToArray();
+    /// <summary>A thin plate, so it barely changes how the body turns (a collider's volume weighs in its inertia).</summary>
+    private const float SkidThickness = 0.06f;
 
-    /// <summary>One kart's template, built on first use.</summary>
-    public static SceneObject Get(int number) => Templates[number] ??= Build(number, KartLooks.Get(number));
+    /// <summary>The skid slides on the road: a landing on it stops the fall, not the kart.</summary>
+    private static readonly PhysicsMaterial s_skid = new(friction: 0f);
 
-    public static SceneObject Build(int number, KartLook look)
+    /// <summary>How far the skid reaches below the wheels' bottoms at full compression, in metres: the springs stop a kart there, so the skid must reach past it to be met.</summary>
+    private const float SkidReach = 0.03f;
+
+    /// <summary>Shorter than the wheelbase, so the skid clears the foot and the top of every ramp.</summary>
+    private const float SkidLength = 1.2f;
+
+    private static readonly ContentKey<SceneObject>[] Templates =
+        [.. Enumerable.Range(0, KartLooks.Count).Select(n => new ContentKey<SceneObject>($"Kart {n}", content => Build(content, n, KartLooks.Get(n))))];
+
+    private static readonly ContentKey<SceneObject[]> s_all = new("Karts", content => [.. Templates.Select(content.Get)]);
+    private static readonly ContentKey<SceneObject> s_resetPuff = new("Reset Puff", _ => ResetPuff());
+
+    /// <summary>All of an engine's kart templates by kart number, built on first use.</summary>
+    public static SceneObject[] All(ContentRegistry content) => content.Get(s_all);
+
+    /// <summary>One kart's template in an engine, built on first use.</summary>
+    public static SceneObject Get(ContentRegistry content, int number) => content.Get(Templates[number]);
+
+    /// <param name="content">The engine's content, which holds the stats and the puff every kart shares.</param>
+    public static SceneObject Build(ContentRegistry content, int number, KartLook look)
     {
         var kart = new SceneObject($"Kart {number} {look.Name}") { Tag = Names.Tags.Kart, Layer = TrackLayers.Karts };
         // No steering: a bumped kart keeps its heading and its lane along the track, and a ball
@@ -69,11 +92,26 @@ public static class KartTemplates
                 Damper = Tuning.Damper,
                 ForwardStiffness = Tuning.ForwardStiffness,
                 SidewaysStiffness = Tuning.SidewaysStiffness,
+                BrakeTorque = Tuning.RollingBrake,
             });
             var model = Child(kart, $"Wheel Model {Corners[i]}", look.WheelPositions[i]);
             model.AddComponent(new MeshRenderer { Mesh = look.Wheel, SharedMaterial = Meadow.Toy });
             models[i] = model.Transform;
         }
+
+        // A skid plate between the axles reaching down to the wheels' bottoms at full compression:
+        // only a landing hard enough to bottom out the springs brings it onto the road, with a bump.
+        // NOTE: on its own layer (see TrackLayers), so it meets nothing but the road.
+        float skidBottom = look.WheelPositions[0].Y - look.WheelRadius - SkidReach;
+        float skidTop = skidBottom + SkidThickness;
+        var skid = Child(kart, "Skid", Vector3.Zero);
+        skid.Layer = TrackLayers.Skids;
+        skid.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, (skidBottom + skidTop) / 2f, 0f),
+            Size = new Vector3(SkidWidth, skidTop - skidBottom, SkidLength),
+            Material = s_skid,
+        });
 
         Child(kart, Names.Objects.Driver, look.DriverSeat);
         var tilt = Child(kart, "Tilt Origin", new Vector3(0f, look.BodyCenter.Y + look.BodySize.Y / 2f, 0f));
@@ -86,13 +124,13 @@ public static class KartTemplates
         kart.AddComponent(new KartController
         {
             smokeSpawn = smoke.Transform,
-            stats = KartCatalog.Stats,
+            stats = KartCatalog.Stats(content),
             kartStatNumber = number,
             wheelsCollider = wheels,
             wheels = models,
             tiltOrigin = tilt.Transform,
             layerMask = TrackLayers.RoadMask,
-            resetPuff = s_resetPuff ??= ResetPuff(),
+            resetPuff = content.Get(s_resetPuff),
         });
         kart.AddComponent<KartAudio>();
         return kart;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Content.Decor;
-using WobbleTrack.Content.Audio.Synthesis;
+using WobbleTrack.Content.Audio;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -20,11 +20,11 @@ public static class FinishArch
     {
         var line = new SceneObject("Finish Line");
         var renderer = line.AddComponent<MeshRenderer>();
-        renderer.Mesh = s_mesh ??= BuildMesh();
+        renderer.Mesh = LazyInitializer.EnsureInitialized(ref s_mesh, () => BuildMesh());
         renderer.SharedMaterial = Meadow.Toy;
         // The volume spans the road from the ground up, under the banner.
         line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-3f, -7.5f, 0f), Size = new Vector3(13f, 5f, 1.5f) });
-        line.AddComponent(new AudioSource { Clip = SoundRecipes.Fanfare() });
+        line.AddComponent(new AudioSource { Clip = RaceSounds.Fanfare });
         line.AddComponent(new FinishLine { particles = [Celebration(ParticleKind.Confetti, 0f), Celebration(ParticleKind.Fireworks, 6f)] });
         return line;
     }

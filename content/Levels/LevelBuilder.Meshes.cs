@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Content.Levels;
@@ -16,14 +17,14 @@ public static partial class LevelBuilder
 
     private static readonly Mesh[]?[] s_scenery = new Mesh[]?[4];
     private static readonly Mesh?[] s_props = new Mesh?[4];
-    private static readonly (Mesh Post, Mesh Wheel)?[] s_spinners = new (Mesh, Mesh)?[4];
+    private static readonly Lazy<(Mesh Post, Mesh Wheel)>[] s_spinners = [.. Enum.GetValues<SceneryKind>().Select(kind => new Lazy<(Mesh, Mesh)>(() => BuildSpinner(kind)))];
     private static Mesh? s_boostMesh;
     private static Mesh? s_ballMesh;
-    private static SceneObject? s_fire;
-    private static SceneObject? s_splash;
-    private static SceneObject? s_burst;
+    private static readonly ContentKey<SceneObject> s_fire = new("Boost Fire", _ => Effect("Boost Fire", ParticleKind.Flame, 0.6f));
+    private static readonly ContentKey<SceneObject> s_splash = new("Splash", _ => Effect("Splash", ParticleKind.Splash, 0.5f));
+    private static readonly ContentKey<SceneObject> s_burst = new("Box Burst", _ => Effect("Box Burst", ParticleKind.Confetti, 0.5f));
 
-    private static Mesh[] Scenery(SceneryKind kind) => s_scenery[(int)kind] ??= BuildScenery(kind);
+    private static Mesh[] Scenery(SceneryKind kind) => LazyInitializer.EnsureInitialized(ref s_scenery[(int)kind], () => BuildScenery(kind));
 
     /// <summary>Everything tall stands at x &lt; -12, beyond the road, where it never hides a kart from the camera.</summary>
     private static Mesh[] BuildScenery(SceneryKind kind)
@@ -140,7 +141,7 @@ public static partial class LevelBuilder
     }
 
     /// <summary>The knock-over prop of a world: a flower pot, a sand bucket, a snowball, a gumdrop.</summary>
-    private static Mesh PropMesh(SceneryKind kind) => s_props[(int)kind] ??= kind switch
+    private static Mesh PropMesh(SceneryKind kind) => LazyInitializer.EnsureInitialized(ref s_props[(int)kind], () => kind switch
     {
         SceneryKind.TreesAndFlowers => new MeshBuilder()
             .Cylinder(0.4f, 0.7f, 12, new Color(0.9f, 0.5f, 0.3f), MeshBuilder.Place(new Vector3(0f, -0.15f, 0f)))
@@ -152,10 +153,10 @@ public static partial class LevelBuilder
             .Build("Sand Bucket"),
         SceneryKind.PinesAndSnowmen => new MeshBuilder().Sphere(0.5f, 10, 14, Color.White).Build("Snowball"),
         _ => new MeshBuilder().Sphere(0.5f, 10, 14, new Color(0.5f, 0.9f, 0.5f), MeshBuilder.Place(Vector3.Zero, null, new Vector3(1f, 0.9f, 1f))).Build("Gumdrop"),
-    };
+    });
 
     /// <summary>A post and the wheel that turns on it: sails, a pinwheel, a snowflake or a candy swirl.</summary>
-    private static (Mesh Post, Mesh Wheel) SpinnerMeshes(SceneryKind kind) => s_spinners[(int)kind] ??= BuildSpinner(kind);
+    private static (Mesh Post, Mesh Wheel) SpinnerMeshes(SceneryKind kind) => s_spinners[(int)kind].Value;
 
     private static (Mesh Post, Mesh Wheel) BuildSpinner(SceneryKind kind)
     {
@@ -183,17 +184,20 @@ public static partial class LevelBuilder
         return (stand, wheel.Build($"{kind} Spinner Wheel"));
     }
 
+    /// <summary>A blue strip across the road with yellow chevrons in every lane, pointing along +z.</summary>
     private static Mesh BoostMesh()
     {
-        var b = new MeshBuilder().Box(new Vector3(2.6f, 0.06f, 3f), new Color(0.3f, 0.4f, 1f));
-        for (int i = 0; i < 3; i++)
+        var b = new MeshBuilder().RoundedBox(new Vector3(RoadWidth - 1f, 0.06f, 3f), 0.03f, 1, new Color(0.3f, 0.4f, 1f));
+        foreach (float lane in Lanes)
         {
-            // Chevrons pointing along +z.
-            var p = new Vector3(0f, 0.05f, -1f + i * 0.9f);
-            b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(-0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
-            b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f)));
+            for (int i = 0; i < 3; i++)
+            {
+                var p = new Vector3(lane - RoadX, 0.05f, -1f + i * 0.9f);
+                b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(-0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
+                b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f)));
+            }
         }
-        return b.Build("Boost Pad");
+        return b.Build("Boost Strip");
     }
 
     private static Mesh BallMesh()

@@ -23,10 +23,19 @@ public static partial class LevelBuilder
 
     public const float RoadWidth = 12f;
 
+    /// <summary>The lanes the karts keep along the track (x), the player's first and nearest the camera.</summary>
+    public static readonly float[] Lanes = [0f, -2.6f, -5.2f, -7.6f];
+
     /// <summary>The floor of a gap's pit, in metres below the road's top.</summary>
     public const float PitDepth = 0.8f;
 
     public const float CheckpointSpacing = 50f;
+
+    /// <summary>
+    /// A boost strip's push, in newton-seconds: about 4 m/s more for a kart, fading over a few
+    /// seconds. A bigger one outlasts the computer karts' extra speed.
+    /// </summary>
+    public const float BoostImpulse = 3500f;
     public const float StarSpacing = 14f;
 
     /// <summary>A star on the flat rides this high above the road, where the kart's body sweeps through it.</summary>
@@ -37,8 +46,6 @@ public static partial class LevelBuilder
     private const float GroundX = -20f;
     private const float ArcLength = 12f;
 
-    /// <summary>The lane of the computer kart nearest the player's.</summary>
-    private const float ComputerLaneX = -2.6f;
 
     /// <summary>Spinners stand this far apart along the track, beyond the road's far edge.</summary>
     private const float SpinnerSpacing = 55f;
@@ -47,16 +54,17 @@ public static partial class LevelBuilder
 
     private static readonly Vector3 s_propAt = new(-6f, 0f, 0f);
 
-    public static SceneObject Build(LevelDesign design, WorldTheme world)
+    /// <param name="content">The engine's content, which holds the effects the level's pieces clone.</param>
+    public static SceneObject Build(LevelDesign design, WorldTheme world, ContentRegistry content)
     {
         var level = new SceneObject(design.Name);
         var profile = new RoadProfile(design);
         var surface = new MeshBuilder();
         BuildRoad(level, surface, design, world);
-        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, surface, piece, world);
+        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, surface, piece, world, content);
         BuildRoadSurface(level, surface, design);
         BuildCheckpoints(level, design, profile);
-        BuildStars(level, design, profile);
+        BuildStars(level, design, profile, content);
         BuildSpinners(level, design, world);
         Mesh[] scenery = Scenery(world.Scenery);
         for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
@@ -130,7 +138,7 @@ public static partial class LevelBuilder
         Drivable(surface, climb, slope);
     }
 
-    private static void BuildPiece(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world)
+    private static void BuildPiece(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world, ContentRegistry content)
     {
         switch (piece.Kind)
         {
@@ -142,10 +150,10 @@ public static partial class LevelBuilder
                 Bridge(level, surface, piece, world);
                 break;
             case TrackPieceKind.Boost:
-                BoostPad(level, piece.Z);
+                BoostPad(level, piece.Z, content);
                 break;
             case TrackPieceKind.Water:
-                Water(level, piece.Z, piece.Size);
+                Water(level, piece.Z, piece.Size, content);
                 break;
             case TrackPieceKind.Props:
                 PropGroup(level, piece.Z, world);
@@ -157,7 +165,7 @@ public static partial class LevelBuilder
                 Ball(level, piece.Z);
                 break;
             case TrackPieceKind.Boxes:
-                Boxes(level, piece.Z, world);
+                Boxes(level, piece.Z, world, content);
                 break;
             case TrackPieceKind.Platform:
                 Lift(level, piece.Z, world);
@@ -193,21 +201,25 @@ public static partial class LevelBuilder
         Drivable(surface, deck, Block(deckSize));
     }
 
-    private static void BoostPad(SceneObject level, float z)
+    /// <summary>
+    /// A boost strip across the whole road: every kart gets the same push, so a boost never
+    /// leaves the computer karts behind.
+    /// </summary>
+    private static void BoostPad(SceneObject level, float z, ContentRegistry content)
     {
-        var pad = Part(level, $"Boost at {z}", s_boostMesh ??= BoostMesh(), new Vector3(0f, 0.02f, z));
-        pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
+        var pad = Part(level, $"Boost at {z}", LazyInitializer.EnsureInitialized(ref s_boostMesh, () => BoostMesh()), new Vector3(RoadX, 0.02f, z));
+        pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
         pad.AddComponent(new AudioSource { Clip = RaceSounds.Skid });
-        pad.AddComponent(new NitroTrigger { fireSfx = s_fire ??= Effect("Boost Fire", ParticleKind.Flame, 0.6f) });
+        pad.AddComponent(new NitroTrigger { boost = BoostImpulse, fireSfx = content.Get(s_fire) });
     }
 
-    private static void Water(SceneObject level, float z, float length)
+    private static void Water(SceneObject level, float z, float length, ContentRegistry content)
     {
         Mesh mesh = new MeshBuilder().Box(new Vector3(RoadWidth - 0.6f, 0.04f, length), new Color(0.3f, 0.7f, 1f)).Build("Water");
         var water = Part(level, $"Water at {z}", mesh, new Vector3(RoadX, 0.02f, z + length / 2f));
         water.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 1.5f, length), Center = new Vector3(0f, 0.6f, 0f) });
         water.AddComponent(new AudioSource { Clip = RaceSounds.Click });
-        water.AddComponent(new WaterSplash { Splash = s_splash ??= Effect("Splash", ParticleKind.Splash, 0.5f) });
+        water.AddComponent(new WaterSplash { Splash = content.Get(s_splash) });
     }
 
     /// <summary>Three props beside the player's lane that karts knock flying; the group wakes as one.</summary>
@@ -224,7 +236,7 @@ public static partial class LevelBuilder
         for (int i = 0; i < 3; i++)
         {
             var prop = Part(group, $"Prop {i}", mesh, new Vector3((i - 1) * 1.3f, 0.5f, (i % 2) * 0.8f));
-            prop.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+            prop.AddComponent(new SphereCollider { Radius = 0.45f });
             prop.AddComponent(new RigidBody { Mass = 8f, IsKinematic = true });
         }
     }
@@ -232,8 +244,8 @@ public static partial class LevelBuilder
     /// <summary>One prop where the first computer kart drives, so the child sees it go flying.</summary>
     private static void SingleProp(SceneObject level, float z, WorldTheme world)
     {
-        var prop = Part(level, $"Prop at {z}", PropMesh(world.Scenery), new Vector3(ComputerLaneX, 0.5f, z));
-        prop.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+        var prop = Part(level, $"Prop at {z}", PropMesh(world.Scenery), new Vector3(Lanes[1], 0.5f, z));
+        prop.AddComponent(new SphereCollider { Radius = 0.45f });
         // Reaching well beyond the solid box, as for a group.
         prop.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 2f, 4f), Center = new Vector3(0f, 0.5f, 0f) });
         prop.AddComponent(new RigidBody { Mass = 8f, IsKinematic = true });
@@ -243,20 +255,20 @@ public static partial class LevelBuilder
 
     private static void Ball(SceneObject level, float z)
     {
-        var ball = Part(level, $"Ball at {z}", s_ballMesh ??= BallMesh(), new Vector3(-6f, 0.8f, z));
+        var ball = Part(level, $"Ball at {z}", LazyInitializer.EnsureInitialized(ref s_ballMesh, () => BallMesh()), new Vector3(-6f, 0.8f, z));
         ball.AddComponent(new SphereCollider { Radius = 0.8f });
         ball.AddComponent(new RigidBody { Mass = 3f });
         ball.AddComponent(new AudioSource { Clip = RaceSounds.Bump });
         ball.AddComponent<BeachBall>();
     }
 
-    private static void Boxes(SceneObject level, float z, WorldTheme world)
+    private static void Boxes(SceneObject level, float z, WorldTheme world, ContentRegistry content)
     {
         Mesh mesh = new MeshBuilder().RoundedBox(new Vector3(1.1f, 1.1f, 1.1f), 0.15f, 3, world.Edge).Build("Box");
-        SceneObject burst = s_burst ??= Effect("Box Burst", ParticleKind.Confetti, 0.5f);
+        SceneObject burst = content.Get(s_burst);
         for (int i = 0; i < 3; i++)
         {
-            var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(-i * 2.6f, 0.6f, z));
+            var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(Lanes[i], 0.6f, z));
             box.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.3f, 1.3f, 1.3f) });
             box.AddComponent(new BoxObject { vfx = burst });
         }
@@ -302,7 +314,7 @@ public static partial class LevelBuilder
     }
 
     /// <summary>Stars along the player's lane, and in arcs where a kart flies off a ramp.</summary>
-    private static void BuildStars(SceneObject level, LevelDesign design, RoadProfile profile)
+    private static void BuildStars(SceneObject level, LevelDesign design, RoadProfile profile, ContentRegistry content)
     {
         foreach (TrackPiece piece in design.Pieces)
         {
@@ -313,17 +325,17 @@ public static partial class LevelBuilder
                 // Roughly the path of a kart leaving the ramp at full speed.
                 float y = piece.Height + piece.Height / TrackPiece.RampLength * d - 0.025f * d * d + 0.6f;
                 float floor = profile.SurfaceAt(top + d);
-                Star(level, new Vector3(0f, Math.Clamp(y, floor + StarHeight, floor + 3.3f), top + d));
+                Star(level, new Vector3(0f, Math.Clamp(y, floor + StarHeight, floor + 3.3f), top + d), content);
             }
         }
         for (float z = 20f; z < design.FlagZ - 8f; z += StarSpacing)
         {
             if (profile.InArc(z, ArcLength)) continue;
-            Star(level, new Vector3(0f, profile.SurfaceAt(z) + StarHeight, z));
+            Star(level, new Vector3(0f, profile.SurfaceAt(z) + StarHeight, z), content);
         }
     }
 
-    private static void Star(SceneObject level, Vector3 at) => Attach(level, StarPrize.Create(), at);
+    private static void Star(SceneObject level, Vector3 at, ContentRegistry content) => Attach(level, StarPrize.Create(content), at);
 
     private static SceneObject Effect(string name, ParticleKind kind, float seconds)
     {

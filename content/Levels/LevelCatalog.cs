@@ -6,7 +6,7 @@ namespace WobbleTrack.Content.Levels;
 
 /// <summary>
 /// The twenty race tracks: four worlds of five, each world getting a little longer and bumpier
-/// from its first level to its last. Templates are built on first use and kept.
+/// from its first level to its last. Each engine builds a level's template on first use and keeps it.
 /// </summary>
 public static class LevelCatalog
 {
@@ -54,24 +54,14 @@ public static class LevelCatalog
         new("Sugar Castle", 3, 340f, [Gap(40f, 4.5f), Prop(60f), Jump(75f, 1.6f), Jump(110f, 1.2f), Prop(130f), Gap(150f, 5f), Props(180f), Lift(195f), Gap(205f, 5f), Prop(225f), Boxes(235f), Bridge(250f, 25f, 1.5f), Gap(300f, 5f), Boxes(320f)]),
     ];
 
-    private static readonly SceneObject?[] s_templates = new SceneObject?[Count];
-    private static SceneObject[]? s_all;
+    private static readonly ContentKey<SceneObject>[] s_templates = [.. Enumerable.Range(0, Count).Select(TemplateKey)];
+    private static readonly ContentKey<SceneObject[]> s_all = new("Levels", content => [.. s_templates.Select(content.Get)]);
 
-    /// <summary>All twenty level templates, built on first use; the race clones one of them.</summary>
-    public static SceneObject[] Templates
-    {
-        get
-        {
-            if (s_all is not null) return s_all;
-            var all = new SceneObject[Count];
-            for (int i = 0; i < Count; i++) all[i] = Template(i);
-            return s_all = all;
-        }
-    }
+    /// <summary>All twenty level templates of an engine, built on first use; the race clones one of them.</summary>
+    public static SceneObject[] Templates(ContentRegistry content) => content.Get(s_all);
 
     /// <summary>The template of level <paramref name="number"/> (0..19), built on first use.</summary>
-    public static SceneObject Template(int number) =>
-        s_templates[Checked(number)] ??= LevelBuilder.Build(s_designs[Checked(number)], World(number));
+    public static SceneObject Template(ContentRegistry content, int number) => content.Get(s_templates[Checked(number)]);
 
     public static LevelDesign Design(int number) => s_designs[Checked(number)];
 
@@ -85,6 +75,9 @@ public static class LevelCatalog
         lighting.SkyHorizon = world.SkyHorizon;
         lighting.FogColor = world.Fog;
     }
+
+    private static ContentKey<SceneObject> TemplateKey(int number) =>
+        new($"Level {number}", content => LevelBuilder.Build(s_designs[number], World(number), content));
 
     private static int Checked(int number) =>
         (uint)number < Count ? number : throw new ArgumentOutOfRangeException(nameof(number), number, $"There are levels 0 to {Count - 1}.");

@@ -33,9 +33,18 @@ public static class MenuScene
         keys.key = Key.Enter;
         play.Clicked += () => scene.Engine.Scenes.Load(Names.Scenes.Game);
 
+        // Until the real menu lands: balloons for fun, paying nothing.
+        var balloons = Ui.RoundButton(canvas, "Balloon Button", Ui.BottomRight, new Vector2(-70f, 110f), 220f, new Color(1f, 0.45f, 0.62f), BalloonPictures.Balloon);
+        Ui.Label(balloons.Object, "Label", Ui.Bottom, new Vector2(0f, -100f), new Vector2(400f, 90f), "Balloons", 66f, Color.White);
+        balloons.Clicked += () =>
+        {
+            scene.Engine.Preferences.WriteFlag(SaveKeys.BalloonStars, false);
+            scene.Engine.Scenes.Load(Names.Scenes.BalloonStars);
+        };
+
         // The claw machine opens from a turn's price on, and returns here.
-        var claw = Ui.RoundButton(canvas, "Claw Button", Ui.BottomRight, new Vector2(-70f, 70f), 240f, new Color(0.75f, 0.4f, 1f), Pictures.Star);
-        Ui.Label(claw.Object, "Label", Ui.Bottom, new Vector2(0f, -90f), new Vector2(400f, 90f), "Prizes", 70f, Color.White);
+        var claw = Ui.RoundButton(canvas, "Claw Button", Ui.BottomLeft, new Vector2(70f, 110f), 220f, new Color(0.62f, 0.42f, 1f), BalloonPictures.Claw);
+        Ui.Label(claw.Object, "Label", Ui.Bottom, new Vector2(0f, -100f), new Vector2(400f, 90f), "Prizes", 66f, Color.White);
         claw.Interactable = scene.Engine.Preferences.GetInt(SaveKeys.Stars, 0) >= ClawManager.Price;
         claw.Clicked += () =>
         {

@@ -11,7 +11,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Content.Scenes;
 
 /// <summary>The claw machine scene as a child plays it: the real content, real physics, keys and taps.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GrabberSceneTests
 {
     private const float Tick = 0.02f;

@@ -11,7 +11,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Claw;
 
-[Collection(GameCollection.Name)]
 public sealed class ClawManagerTests : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;

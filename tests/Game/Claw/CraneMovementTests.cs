@@ -8,7 +8,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Claw;
 
-[Collection(GameCollection.Name)]
 public sealed class CraneMovementTests
 {
     [Theory]

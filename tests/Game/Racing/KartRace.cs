@@ -13,11 +13,13 @@ public sealed class KartRace : IDisposable
 {
     public KartRace(bool withLights = true, int kartNumber = 0, Vector3? start = null, Action<SceneObject>? setUp = null)
     {
-        T = new TestEngine().StartIn("Race", scene =>
+        T = new TestEngine();
+        TrackLayers.Configure(T.Engine.Physics);
+        T.StartIn("Race", scene =>
         {
-            scene.Engine.Clone(TestTrack.Build(), Vector3.Zero, Quaternion.Identity);
+            scene.Engine.Clone(TestTrack.Build(scene.Engine.Content), Vector3.Zero, Quaternion.Identity);
             if (withLights) scene.CreateObject("LightCanvas").AddComponent<StartLights>();
-            Kart = scene.Engine.Clone(KartTemplates.Get(kartNumber), start ?? new Vector3(0f, 0.3f, 5f), Quaternion.Identity);
+            Kart = scene.Engine.Clone(KartTemplates.Get(scene.Engine.Content, kartNumber), start ?? new Vector3(0f, 0.3f, 5f), Quaternion.Identity);
             setUp?.Invoke(Kart);
         });
         T.Host.FrameSeconds = 0.02f;

@@ -10,7 +10,7 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class RaceMemoryTests
 {
     private const int Races = 8;
