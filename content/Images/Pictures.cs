@@ -9,6 +9,7 @@ public static class Pictures
     private static ImageTexture? s_right;
     private static ImageTexture? s_left;
     private static ImageTexture? s_up;
+    private static ImageTexture? s_down;
     private static ImageTexture? s_pause;
     private static ImageTexture? s_horn;
     private static ImageTexture? s_switchOn;
@@ -25,6 +26,9 @@ public static class Pictures
 
     /// <summary>A fat rounded arrow pointing up: jump.</summary>
     public static ImageTexture ArrowUp => LazyInitializer.EnsureInitialized(ref s_up, () => Icon("Arrow Up", 128, (x, y) => Arrow(y, -x)));
+
+    /// <summary>A fat rounded arrow pointing down: drop the claw.</summary>
+    public static ImageTexture ArrowDown => LazyInitializer.EnsureInitialized(ref s_down, () => Icon("Arrow Down", 128, (x, y) => Arrow(-y, x)));
 
     public static ImageTexture Pause => LazyInitializer.EnsureInitialized(ref s_pause, () => Icon("Pause", 128, (x, y) =>
         MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f))));

@@ -55,6 +55,18 @@ public static class Names
 
         /// <summary>A door of the parental gate is named this followed by its door name: "Door Rate".</summary>
         public const string DoorPrefix = "Door ";
+
+        /// <summary>The claw machine's button that moves the crane left while held.</summary>
+        public const string CraneLeft = "CraneLeft";
+
+        /// <summary>The claw machine's button that moves the crane right while held.</summary>
+        public const string CraneRight = "CraneRight";
+
+        /// <summary>The claw machine's button that drops the crane.</summary>
+        public const string CraneDrop = "CraneDrop";
+
+        /// <summary>The claw machine's way out once the turn is over.</summary>
+        public const string Continue = "Continue";
     }
 
     public static class Tags

@@ -5,7 +5,7 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.App;
 
 // Real time in a real window: other tests hogging the cores would slow its frames and its karts.
-/// <summary>The real window under a virtual X server: the title card, the menu, a scripted race.</summary>
+/// <summary>The real window under a virtual X server: the title card, the menu, a scripted race, the claw machine.</summary>
 [Collection(AloneCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
@@ -78,5 +78,26 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngFile.DifferingPixels(counting, open) > before.Width * before.Height / 4, "the settings window does not show");
         using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
         Assert.Equal(["Settings"], dump.RootElement.GetProperty("facts").GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+    }
+
+    [Fact]
+    public void TheClawMachineIsDrawnAndItsCraneMovesAsTheScriptSteersAndDropsIt()
+    {
+        string script = Path.Combine(DataDir, "claw.txt");
+        Directory.CreateDirectory(DataDir);
+        // The machine opens at about 2 s: hold → for half a second, then drop.
+        File.WriteAllText(script, "2.6 key down Right\n3.1 key up Right\n3.3 key down Space\n3.4 key up Space\n");
+        string steering = Path.Combine(DataDir, "steering.png");
+        string sinking = Path.Combine(DataDir, "sinking.png");
+
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--scene", "Grabber", "--input", script,
+            "--shot", $"2.5:{steering}", "--shot", $"4.6:{sinking}", "--quit-after", "4.8");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(steering);
+        ImageTexture after = PngFile.Read(sinking);
+        Assert.True(PngFile.DistinctColours(before) > 50, "the claw machine looks blank");
+        // The crane has moved and sunk, and its buttons have gone.
+        Assert.True(PngFile.DifferingPixels(before, after) > after.Width * after.Height / 40, "the claw machine looks frozen");
     }
 }
