@@ -46,6 +46,11 @@ public static partial class LevelBuilder
     private const float GroundX = -20f;
     private const float ArcLength = 12f;
 
+    /// <summary>Parts that meet end to end stand this far apart where their faces would lie on each other, in metres.</summary>
+    private const float SeamGap = 0.01f;
+
+    /// <summary>The lane of the computer kart nearest the player's.</summary>
+    private const float ComputerLaneX = -2.6f;
 
     /// <summary>Spinners stand this far apart along the track, beyond the road's far edge.</summary>
     private const float SpinnerSpacing = 55f;
@@ -68,6 +73,7 @@ public static partial class LevelBuilder
         BuildSpinners(level, design, world);
         Mesh[] scenery = Scenery(world.Scenery);
         for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
+        BuildForeground(level, design, world);
 
         var flag = new SceneObject("Finish Flag") { Tag = Names.Tags.FinishFlag };
         Attach(level, flag, new Vector3(0f, 0f, design.FlagZ));
@@ -114,10 +120,12 @@ public static partial class LevelBuilder
         var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
         Ground(ground, new BoxCollider { Size = groundSize });
 
+        // The road's ends stand a little proud of the ground's and its edges' of the road's: faces
+        // of two colours on one plane flicker in stripes.
         var roadMesh = new MeshBuilder()
-            .Box(new Vector3(RoadWidth, 1f, length), world.Road)
-            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
-            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(RoadWidth, 1f, length + 2f * SeamGap), world.Road)
+            .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
             .Build("Road");
         var road = Part(level, $"Road {index}", roadMesh, new Vector3(RoadX, -0.5f, (from + to) / 2f));
         // A little longer than the strip, so no wheel ray slips through the seam with a pit's slope.
@@ -132,9 +140,17 @@ public static partial class LevelBuilder
         var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(GroundX, -PitDepth - 0.5f, (from + to) / 2f));
         Drivable(surface, floor, Block(size));
 
-        // As wide as the ground: a kart that strays beside the road still climbs out.
+        // As wide as the ground: a kart that strays beside the road still climbs out. It is road
+        // only between the kerbs' middles (where the seams hide inside them); beside it, it is the
+        // ground sloping up again.
         Mesh slope = new MeshBuilder().Ramp(GroundWidth, PitDepth, length, world.Road).Build("Pit Slope");
-        var climb = Part(level, $"Pit Slope at {from}", slope, new Vector3(GroundX, -PitDepth, from));
+        float band = RoadWidth + 0.5f, left = RoadX - band / 2f - GroundX, right = left + band, half = GroundWidth / 2f;
+        Mesh look = new MeshBuilder()
+            .Ramp(left + half, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((left - half) / 2f, 0f, 0f)))
+            .Ramp(band, PitDepth, length, world.Road, MeshBuilder.Place(new Vector3((left + right) / 2f, 0f, 0f)))
+            .Ramp(half - right, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((right + half) / 2f, 0f, 0f)))
+            .Build("Pit Slope");
+        var climb = Part(level, $"Pit Slope at {from}", look, new Vector3(GroundX, -PitDepth, from));
         Drivable(surface, climb, slope);
     }
 
@@ -289,8 +305,9 @@ public static partial class LevelBuilder
         int n = 0;
         for (float z = 35f; z < design.Length; z += SpinnerSpacing, n++)
         {
-            // The moving platforms have that side of the track to themselves.
+            // The moving platforms and the finish arch have that side of the track to themselves.
             if (design.Pieces.Any(p => p.Kind == TrackPieceKind.Platform && MathF.Abs(p.Z - z) < 14f)) continue;
+            if (MathF.Abs(design.FlagZ + LevelManager.FinishLineOffset.Z - z) < 9f) continue;
             var stand = Part(level, $"Spinner at {z}", post, new Vector3(SpinnerX, 0f, z));
             var turning = Part(stand, "Wheel", wheel, new Vector3(0.35f, SpinnerHeight, 0f));
             // Its own up toward the camera's side of the track, so it turns in the picture's plane.
@@ -336,6 +353,18 @@ public static partial class LevelBuilder
     }
 
     private static void Star(SceneObject level, Vector3 at, ContentRegistry content) => Attach(level, StarPrize.Create(content), at);
+
+    /// <summary>
+    /// A small pop of confetti out of the box itself: the burst is placed well above a box, so
+    /// its effect sits back down at the box, and is small enough to stay about a kart's height.
+    /// </summary>
+    private static SceneObject BoxBurst()
+    {
+        var burst = new SceneObject("Box Burst");
+        burst.AddChild("Confetti", new Vector3(0f, 0.3f - BoxObject.BurstHeight, 0f))
+            .AddComponent(new ParticleEffect { Kind = ParticleKind.Confetti, Duration = 0.3f, Scale = 0.6f, DestroyWhenDone = true });
+        return burst;
+    }
 
     private static SceneObject Effect(string name, ParticleKind kind, float seconds)
     {

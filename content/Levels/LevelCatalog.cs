@@ -17,11 +17,11 @@ public static class LevelCatalog
     [
         new("Meadow", new Color(0.47f, 0.82f, 0.36f), new Color(0.95f, 0.85f, 0.62f), new Color(1f, 0.45f, 0.5f), new Color(1f, 0.6f, 0.25f),
             new Color(0.36f, 0.64f, 1f), new Color(0.82f, 0.93f, 1f), new Color(0.82f, 0.92f, 1f), SceneryKind.TreesAndFlowers),
-        new("Beach", new Color(0.98f, 0.88f, 0.6f), new Color(0.85f, 0.72f, 0.55f), new Color(0.2f, 0.75f, 0.85f), new Color(1f, 0.5f, 0.35f),
+        new("Beach", new Color(0.98f, 0.88f, 0.6f), new Color(0.68f, 0.46f, 0.32f), new Color(0.2f, 0.75f, 0.85f), new Color(1f, 0.5f, 0.35f),
             new Color(0.2f, 0.6f, 0.95f), new Color(0.75f, 0.95f, 1f), new Color(0.8f, 0.95f, 1f), SceneryKind.PalmsAndShells),
-        new("Snow", new Color(0.93f, 0.96f, 1f), new Color(0.7f, 0.82f, 0.95f), new Color(0.3f, 0.5f, 0.95f), new Color(0.55f, 0.8f, 1f),
+        new("Snow", new Color(0.93f, 0.96f, 1f), new Color(0.42f, 0.62f, 0.95f), new Color(1f, 0.35f, 0.4f), new Color(0.75f, 0.55f, 1f),
             new Color(0.5f, 0.65f, 0.95f), new Color(0.9f, 0.94f, 1f), new Color(0.9f, 0.93f, 1f), SceneryKind.PinesAndSnowmen),
-        new("Candy", new Color(1f, 0.75f, 0.85f), new Color(0.75f, 0.55f, 0.4f), new Color(1f, 1f, 1f), new Color(0.6f, 0.9f, 0.7f),
+        new("Candy", new Color(1f, 0.75f, 0.85f), new Color(0.62f, 0.4f, 0.28f), new Color(1f, 1f, 1f), new Color(0.6f, 0.9f, 0.7f),
             new Color(0.75f, 0.55f, 1f), new Color(1f, 0.85f, 0.95f), new Color(1f, 0.88f, 0.95f), SceneryKind.LollipopsAndCanes),
     ];
 

@@ -90,9 +90,11 @@ public static class RaceScene
         lights.AddComponent(new StartLights { vfx = scene.Engine.Content.Get(s_lights), beeps = RaceSounds.Beeps });
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(26f, 7f, 2f));
-        cameraObject.Transform.LocalEulerAngles = new Vector3(9f, 270f, 0f);
+        // Nearly level and not too wide: the track runs across the middle of the picture, with the
+        // scenery above it and only the strip of ground under the race's buttons below it.
+        cameraObject.Transform.LocalEulerAngles = new Vector3(2f, 270f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 42f;
         cameraObject.AddComponent(new CameraFollowPlayer { playerKart = player });
     }
 
