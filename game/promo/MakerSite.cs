@@ -11,7 +11,13 @@ public static class MakerSite
     public const string DefaultHost = "www.vexlora.com";
 
     /// <summary>Set when the game starts, from <c>WOBBLETRACK_MAKER_HOST</c> (a development aid: a test server) or the maker's own.</summary>
-    public static string Host { get; } = Environment.GetEnvironmentVariable("WOBBLETRACK_MAKER_HOST") is { Length: > 0 } set ? set : DefaultHost;
+    public static string Host { get; } = IsHost(Environment.GetEnvironmentVariable("WOBBLETRACK_MAKER_HOST")) ? Environment.GetEnvironmentVariable("WOBBLETRACK_MAKER_HOST")! : DefaultHost;
+
+    /// <summary>A host name or address, with a port or without, and nothing else: what may stand between "https://" and the path.</summary>
+    public static bool IsHost(string? text) =>
+        !string.IsNullOrEmpty(text) && text.Length <= 253 && text.AsSpan().IndexOfAnyExcept("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-.:[]") < 0 &&
+        Uri.TryCreate("https://" + text + "/", UriKind.Absolute, out Uri? uri) && uri.UserInfo.Length == 0 && uri.AbsolutePath == "/" &&
+        string.Equals(uri.Authority, text, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A store link for one of the maker's games, followed by the last part of its package name.</summary>
     public const string StorePrefix = "market://details?id=com.vexlora.";
