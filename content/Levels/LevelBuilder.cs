@@ -113,8 +113,8 @@ public static partial class LevelBuilder
         var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
         Ground(ground, new BoxCollider { Size = groundSize });
 
-        // The road's ends stand a little proud of the ground's and its edges' of the road's: faces
-        // of two colours on one plane flicker in stripes.
+        // The road reaches a little past the ground's ends, and its edges a little past the road's:
+        // faces of two colours on one plane flicker in stripes.
         var roadMesh = new MeshBuilder()
             .Box(new Vector3(RoadWidth, 1f, length + 2f * SeamGap), world.Road)
             .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
