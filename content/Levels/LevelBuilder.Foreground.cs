@@ -30,7 +30,7 @@ public static partial class LevelBuilder
     /// </remarks>
     private static void BuildForeground(SceneObject level, LevelDesign design, WorldTheme world)
     {
-        Mesh[] chunks = s_foreground[(int)world.Scenery] ??= ForegroundChunks(world.Scenery);
+        Mesh[] chunks = LazyInitializer.EnsureInitialized(ref s_foreground[(int)world.Scenery], () => ForegroundChunks(world.Scenery));
         float until = design.FlagZ + LevelManager.FinishLineOffset.Z + ForegroundPastFinish;
         for (int i = 0; i < chunks.Length && -ForegroundBehindGrid + i * SceneryChunkLength < until; i++)
             Part(level, "Foreground", chunks[i], Vector3.Zero);
