@@ -33,7 +33,6 @@ public static class WindowLoop
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
             dump?.AfterFrame();
             memory?.AfterFrame(engine);
-            window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }
         return true;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using WobbleTrack.Platform;
+using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Desktop;
@@ -19,6 +20,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     private readonly InterfaceDrawer _interface;
     private readonly TextureCache _textures;
     private readonly AudioOutput _audio;
+    private readonly AudioFeed? _feed;
     private readonly Queue<string> _captures = new();
     private bool _disposed;
 
@@ -62,7 +64,13 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         _scene = new SceneRenderer(engine.Log, _textures);
         _interface = new InterfaceDrawer(fontPath, _textures, engine.Log);
         _audio = new AudioOutput(engine.Log);
-        engine.Sound.Sink = _audio;
+        if (_audio.IsSounding)
+        {
+            // Mixed on a thread of its own, so the sound plays on through scene loads and long frames.
+            _feed = new AudioFeed(_audio, engine.Log);
+            engine.Sound.Feed = _feed;
+            _feed.Start();
+        }
         engine.InputSource = new RaylibInput();
         engine.Renderer = this;
     }
@@ -89,9 +97,6 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>After each frame: hands the frame's sound to the sound card.</summary>
-    public void PumpAudio() => _audio.Pump();
-
     private void SaveCapture(string path)
     {
         try
@@ -111,7 +116,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _engine.Sound.Sink = null;
+        _engine.Sound.Feed = null;
+        _feed?.Dispose();
         _audio.Dispose();
         _interface.Dispose();
         _scene.Dispose();
