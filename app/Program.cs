@@ -10,6 +10,12 @@ if (!AppOptions.TryParse(args, out AppOptions options, out string error))
     return ExitCodes.BadInput;
 }
 
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return ExitCodes.Ok;
+}
+
 InputScript? script = null;
 if (options.InputFile is { } inputFile && !PlayerInput.TryReadScript(inputFile, out script, out error))
 {

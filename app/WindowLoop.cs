@@ -11,7 +11,9 @@ public static class WindowLoop
     /// <summary>False when the window could not be opened; the log says why.</summary>
     public static bool Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
-        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null);
+        WindowSize size = options.Window ?? AppOptions.DefaultWindow;
+        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null,
+            size.Width, size.Height, options.FullScreen);
         if (window is null)
         {
             engine.Log.Error(problem);

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Desktop;
@@ -8,8 +9,12 @@ namespace WobbleTrack.Desktop;
 /// <summary>
 /// The game's one window: opens it, feeds the engine its input and draws each frame, 3D scene
 /// first and interface on top. Escape is the game's back key and never closes the window;
-/// the close button does, and F11 toggles full screen.
+/// the close button does, and F11 (a key press or a scripted one) toggles full screen.
 /// </summary>
+/// <remarks>
+/// Full screen is borderless at the monitor's own size and mode, so switching is quick and
+/// leaves the monitor's resolution alone; leaving it restores the window's size and place.
+/// </remarks>
 public sealed class DesktopWindow : IRenderer, IDisposable
 {
     public const string Title = "Wobble Track";
@@ -30,8 +35,11 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     /// display is probed first; the ready check after it covers platforms where it returns.
     /// </summary>
     /// <param name="uncapped">Draw as fast as possible, for measuring frames; otherwise 60 a second.</param>
+    /// <param name="width">The window's width in pixels, also when full screen is left.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    /// <param name="fullScreen">Start in full screen.</param>
     public static DesktopWindow? TryOpen(Engine engine, string fontPath, out string problem, bool uncapped = false,
-        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight)
+        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight, bool fullScreen = false)
     {
         problem = DisplayProbe.FindProblem() ?? "";
         if (problem != "") return null;
@@ -51,6 +59,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
             problem = "Cannot open the window: the display or its OpenGL 3.3 driver refused it (raylib's warnings above say more). Run with --headless for no window.";
             return null;
         }
+        if (fullScreen) ToggleFullScreen();
         return new DesktopWindow(engine, fontPath, uncapped);
     }
 
@@ -86,7 +95,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public void Render(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        // Either or both may report the same press; it toggles once.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || engine.Input.WentDown(Key.F11)) ToggleFullScreen();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != engine.Screen.Width || h != engine.Screen.Height)) engine.Screen.Resize(w, h);
 
@@ -96,6 +106,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         while (_captures.TryDequeue(out string? path)) SaveCapture(path);
         Raylib.EndDrawing();
     }
+
+    private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     private void SaveCapture(string path)
     {

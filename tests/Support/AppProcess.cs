@@ -28,10 +28,18 @@ public static class AppProcess
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return Run(args);
-        string xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
-            ?? throw new InvalidOperationException("No display and no xvfb-run: run ./test.sh, which installs it.");
-        return Finish(StartCommand(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, AppDll, .. args], NoChanges));
+        return RunOnVirtualScreen(1280, 720, args);
     }
+
+    /// <summary>
+    /// Runs the app in a window on a virtual X server of its own with a screen of
+    /// <paramref name="width"/>×<paramref name="height"/>, whatever display this machine has.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunOnVirtualScreen(int width, int height, params string[] args) =>
+        Finish(StartCommand(XvfbRun, ["-a", "-s", $"-screen 0 {width}x{height}x24", Dotnet, AppDll, .. args], NoChanges));
+
+    private static string XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
+        ?? throw new InvalidOperationException("No xvfb-run: run ./test.sh, which installs it.");
 
     private static Process StartCommand(string program, string[] args, IReadOnlyDictionary<string, string?> environment)
     {
