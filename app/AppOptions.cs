@@ -52,6 +52,8 @@ public sealed class AppOptions
     /// <summary>The size asked for with --window; none for <see cref="DefaultWindow"/>.</summary>
     public WindowSize? Window { get; private set; }
     public bool FullScreen { get; private set; }
+    /// <summary>Where --write-icon puts the game's icon; the app then paints it and leaves.</summary>
+    public string? IconFile { get; private set; }
     /// <summary>--help: print <see cref="Usage"/> and leave.</summary>
     public bool Help { get; private set; }
 
@@ -73,6 +75,7 @@ public sealed class AppOptions
           --memory-every SECONDS every SECONDS of play, print the resident memory and the managed heap
           --window WxH           the window's size in pixels (default 1280x720); the interface scales to it
           --fullscreen           start in full screen; F11 switches between it and the window
+          --write-icon FILE      paint the game's icon into a PNG file and leave (for packaging)
           --help                 print this and leave
         """;
 
@@ -114,6 +117,10 @@ public sealed class AppOptions
                 case "--dump-state":
                     if (Next() is not { Length: > 0 } dump) return Fail(out error, "--dump-state needs a file to write.");
                     options.DumpStateFile = dump;
+                    break;
+                case "--write-icon":
+                    if (Next() is not { Length: > 0 } icon) return Fail(out error, "--write-icon needs a PNG file to write.");
+                    options.IconFile = icon;
                     break;
                 case "--scene":
                     if (Next() is not { Length: > 0 } scene) return Fail(out error, "--scene needs a scene name.");

@@ -1,7 +1,9 @@
 using WobbleTrack.App;
+using WobbleTrack.App.Icon;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Rendering;
 
 if (!AppOptions.TryParse(args, out AppOptions options, out string error))
 {
@@ -14,6 +16,20 @@ if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);
     return ExitCodes.Ok;
+}
+
+if (options.IconFile is { } iconFile)
+{
+    try
+    {
+        PngEncoder.Save(GameIcon.Paint(), iconFile);
+        return ExitCodes.Ok;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Could not write the icon to {iconFile}: {e.Message}");
+        return ExitCodes.Failed;
+    }
 }
 
 InputScript? script = null;
