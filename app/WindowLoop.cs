@@ -12,7 +12,9 @@ public static class WindowLoop
     /// <summary>False when the window could not be opened; the log says why.</summary>
     public static bool Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
-        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null);
+        WindowSize size = options.Window ?? AppOptions.DefaultWindow;
+        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null,
+            size.Width, size.Height, options.FullScreen);
         if (window is null)
         {
             engine.Log.Error(problem);
@@ -36,7 +38,6 @@ public static class WindowLoop
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
             dump?.AfterFrame();
             memory?.AfterFrame(engine);
-            window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }
         return true;

@@ -1,6 +1,8 @@
 using Raylib_cs;
 using WobbleTrack.Platform;
+using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Desktop;
@@ -8,9 +10,13 @@ namespace WobbleTrack.Desktop;
 /// <summary>
 /// The game's one window: opens it, feeds the engine its input and draws each frame, 3D scene
 /// first and interface on top. Escape is the game's back key and never closes the window;
-/// the close button does, and F11 toggles full screen. It is also the engine's window (minimise,
-/// full screen) and clipboard.
+/// the close button does, and F11 (a key press or a scripted one) toggles full screen. It is
+/// also the engine's window (minimise, full screen) and clipboard.
 /// </summary>
+/// <remarks>
+/// Full screen is borderless at the monitor's own size and mode, so switching is quick and
+/// leaves the monitor's resolution alone; leaving it restores the window's size and place.
+/// </remarks>
 public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposable
 {
     public const string Title = "Wobble Track";
@@ -21,6 +27,7 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     private readonly InterfaceDrawer _interface;
     private readonly TextureCache _textures;
     private readonly AudioOutput _audio;
+    private readonly AudioFeed? _feed;
     private readonly Queue<string> _captures = new();
     private bool _disposed;
 
@@ -30,8 +37,11 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     /// display is probed first; the ready check after it covers platforms where it returns.
     /// </summary>
     /// <param name="uncapped">Draw as fast as possible, for measuring frames; otherwise 60 a second.</param>
+    /// <param name="width">The window's width in pixels, also when full screen is left.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    /// <param name="fullScreen">Start in full screen.</param>
     public static DesktopWindow? TryOpen(Engine engine, string fontPath, out string problem, bool uncapped = false,
-        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight)
+        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight, bool fullScreen = false)
     {
         problem = DisplayProbe.FindProblem() ?? "";
         if (problem != "") return null;
@@ -51,6 +61,7 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
             problem = "Cannot open the window: the display or its OpenGL 3.3 driver refused it (raylib's warnings above say more). Run with --headless for no window.";
             return null;
         }
+        if (fullScreen) ToggleFullScreen();
         return new DesktopWindow(engine, fontPath, uncapped);
     }
 
@@ -64,7 +75,13 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         _scene = new SceneRenderer(engine.Log, _textures);
         _interface = new InterfaceDrawer(fontPath, _textures, engine.Log);
         _audio = new AudioOutput(engine.Log);
-        engine.Sound.Sink = _audio;
+        if (_audio.IsSounding)
+        {
+            // Mixed on a thread of its own, so the sound plays on through scene loads and long frames.
+            _feed = new AudioFeed(_audio, engine.Log);
+            engine.Sound.Feed = _feed;
+            _feed.Start();
+        }
         engine.InputSource = new RaylibInput();
         engine.Renderer = this;
         engine.Window = this;
@@ -82,7 +99,8 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
 
     public void Render(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        // Either or both may report the same press; it toggles once.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || engine.Input.WentDown(Key.F11)) ToggleFullScreen();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != engine.Screen.Width || h != engine.Screen.Height)) engine.Screen.Resize(w, h);
 
@@ -94,11 +112,11 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         Raylib.EndDrawing();
     }
 
-    public bool IsFullScreen => Raylib.IsWindowFullscreen();
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void SetFullScreen(bool fullScreen)
     {
-        if (fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (fullScreen != IsFullScreen) ToggleFullScreen();
     }
 
     /// <summary>Minimised, the game keeps its state and goes on where it was when it comes back.</summary>
@@ -106,8 +124,7 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
 
     public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
 
-    /// <summary>After each frame: hands the frame's sound to the sound card.</summary>
-    public void PumpAudio() => _audio.Pump();
+    private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     private void SaveCapture(string path)
     {
@@ -128,7 +145,8 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     {
         if (_disposed) return;
         _disposed = true;
-        _engine.Sound.Sink = null;
+        _engine.Sound.Feed = null;
+        _feed?.Dispose();
         _engine.Window = new HeadlessWindow();
         _engine.Clipboard = new MemoryClipboard();
         _audio.Dispose();

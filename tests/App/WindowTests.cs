@@ -34,6 +34,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowStartsFullScreenAndF11SwitchesToTheSizeAsked()
+    {
+        string script = Path.Combine(DataDir, "f11.txt");
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(script, "2 key down F11\n2.1 key up F11\n");
+        string full = Path.Combine(DataDir, "full.png");
+        string windowed = Path.Combine(DataDir, "windowed.png");
+
+        var run = AppProcess.RunOnVirtualScreen(1600, 900, "--data-dir", DataDir, "--window", "960x540", "--fullscreen",
+            "--input", script, "--shot", $"1.5:{full}", "--shot", $"3.5:{windowed}", "--quit-after", "4");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(full), after = PngFile.Read(windowed);
+        Assert.Equal((1600, 900), (before.Width, before.Height));
+        Assert.Equal((960, 540), (after.Width, after.Height));
+        Assert.True(PngFile.DistinctColours(before) > 50, "the full screen looks blank");
+        Assert.True(PngFile.DistinctColours(after) > 50, "the window looks blank");
+    }
+
+    [Fact]
     public void AScriptedRaceInTheWindowIsDrawnAndDumpsTheRaceUnderWay()
     {
         string script = Path.Combine(DataDir, "race.txt");
