@@ -1,6 +1,7 @@
 using Raylib_cs;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Rendering;
+using Camera = WobbleTrack.Platform.Rendering.Camera;
 
 namespace WobbleTrack.Desktop;
 
@@ -88,6 +89,8 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         while (_captures.TryDequeue(out string? path)) SaveCapture(path);
         Raylib.EndDrawing();
     }
+
+    public void RenderCamera(Camera camera) => _scene.DrawCameraNow(_engine, camera);
 
     /// <summary>After each frame: hands the frame's sound to the sound card.</summary>
     public void PumpAudio() => _audio.Pump();
