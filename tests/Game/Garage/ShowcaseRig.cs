@@ -17,8 +17,9 @@ internal sealed class ShowcaseRig : IDisposable
 {
     public const string ManagerName = "Garage";
 
+    /// <param name="menuKarts">Display models for a real kart controller on the manager, which then builds the pages.</param>
     public ShowcaseRig(int pages = 6, int? car = null, int? stars = null, bool[]? cars = null, KartStats? stats = null,
-        Action<SceneObject>? addToManager = null)
+        SceneObject[]? menuKarts = null)
     {
         T = new TestEngine();
         T.Host.FrameSeconds = 0.02f;
@@ -35,12 +36,12 @@ internal sealed class ShowcaseRig : IDisposable
             var container = manager.AddChild("Stats");
             for (int i = 0; i < 4; i++) container.AddChild(i < 2 ? $"Bar {i}" : $"Cap {i - 2}").AddComponent<RectTransform>();
             Bars = manager.AddComponent(new UIManager { stats = stats ?? Stats(0.5f, 0.5f), StatsContainer = container });
-            addToManager?.Invoke(manager);
 
             Strip = canvas.AddChild("Strip");
             Strip.AddComponent<RectTransform>();
+            if (menuKarts is not null) AddKartController(scene, manager, menuKarts);
             // What the finger lands on: the pages, which hand their drags up to the strip.
-            for (int i = 0; i < pages; i++)
+            for (int i = 0; menuKarts is null && i < pages; i++)
             {
                 var page = Strip.AddChild($"Page {i}");
                 var pageRect = page.AddComponent<RectTransform>();
@@ -57,6 +58,10 @@ internal sealed class ShowcaseRig : IDisposable
     }
 
     public TestEngine T { get; }
+
+    public KartManager? KartManager { get; private set; }
+
+    public KartSelectionManager? Karts { get; private set; }
 
     public SceneObject Strip { get; private set; } = null!;
 
@@ -100,6 +105,21 @@ internal sealed class ShowcaseRig : IDisposable
         }
         T.Host.Input.PointerUp(new Vector2(from - share * width, y));
         T.Host.RunFrame();
+    }
+
+    /// <summary>The persistent kart manager with a kart template per display model, and the garage's kart controller.</summary>
+    private void AddKartController(WobbleTrack.Platform.Scenes.Scene scene, SceneObject manager, SceneObject[] menuKarts)
+    {
+        KartManager = scene.CreateObject(Names.Objects.GameManager).AddComponent(new KartManager
+        {
+            karts = menuKarts.Select(m => new SceneObject($"Race {m.Name}")).ToArray(),
+        });
+        var page = Strip.AddChild("Page Template");
+        var pageRect = page.AddComponent<RectTransform>();
+        pageRect.SizeDelta = new Vector2(1800f, 1000f);
+        page.AddComponent(new UIObjectPreviewAdvanced { image = page.AddComponent<RawImage>() });
+        page.SetActive(false);
+        Karts = manager.AddComponent(new KartSelectionManager { originalImage = page, swipe = Strip, MenuKarts = menuKarts });
     }
 
     private static Button Button(SceneObject canvas, string name)
