@@ -40,6 +40,8 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
     [NotCloned] public AudioSource? audioSource;
     [NotCloned] public int stars;
 
+    private Action<Vector3>? _placeLocal;
+
     protected override void OnStart()
     {
         SceneObject? manager = Engine.Find(managerName);
@@ -135,19 +137,9 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
         return new Vector3(-PageWidth * (currentPage - 1), at.Y, at.Z);
     }
 
-    /// <summary>Eases in and out from one place to another; the last step lands exactly on the end.</summary>
-    public IEnumerator<Wait> SmoothMove(Vector3 startpos, Vector3 endpos, float seconds)
-    {
-        float t = 0f;
-        while (t <= 1f)
-        {
-            t += Engine.Time.DeltaTime / seconds;
-            float s = Math.Clamp(t, 0f, 1f);
-            s = s * s * (3f - 2f * s);
-            Transform.LocalPosition = startpos + (endpos - startpos) * s;
-            yield return Wait.NextFrame;
-        }
-    }
+    /// <summary>Eases the strip in and out from one local position to another; the last step lands exactly on the end.</summary>
+    public IEnumerator<Wait> SmoothMove(Vector3 startpos, Vector3 endpos, float seconds) =>
+        Glide.Run(Engine, startpos, endpos, seconds, _placeLocal ??= p => Transform.LocalPosition = p);
 
     /// <summary>Padlock and buttons for the current kart, its bars, the page sound and which preview turns.</summary>
     public void UpdateShowCase()

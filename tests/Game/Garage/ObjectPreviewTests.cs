@@ -23,6 +23,17 @@ public sealed class ObjectPreviewTests
         });
     }
 
+    /// <summary>A surface showing <paramref name="shown"/> on its material.</summary>
+    private static ObjectPreview AddSign(WobbleTrack.Platform.Scenes.Scene scene, SceneObject? shown, string name = "Sign")
+    {
+        var surface = scene.CreateObject(name);
+        return surface.AddComponent(new ObjectPreview
+        {
+            meshRenderer = surface.AddComponent<MeshRenderer>(),
+            objectProperties = new ObjectPreview.ObjectProperties { gameObjectToPreview = shown },
+        });
+    }
+
     private static float Yaw(Quaternion q) => Rotations.ToEuler(q).Y;
 
     [Fact]
@@ -104,15 +115,7 @@ public sealed class ObjectPreviewTests
     public void EveryDescendantOfTheCloneIsDrawnOnTheRenderersLayerWhileTheTemplateKeepsItsOwn()
     {
         SceneObject model = PreviewRig.Model("Kart");
-        using var rig = new PreviewRig((scene, r) =>
-        {
-            var surface = scene.CreateObject("Sign");
-            surface.AddComponent(new ObjectPreview
-            {
-                meshRenderer = surface.AddComponent<MeshRenderer>(),
-                objectProperties = new ObjectPreview.ObjectProperties { gameObjectToPreview = model, scale = new Vector3(2f) },
-            });
-        });
+        using var rig = new PreviewRig((scene, r) => AddSign(scene, model).objectProperties.scale = new Vector3(2f));
         rig.T.Host.RunFrames(2);
 
         DrawnPicture picture = Assert.Single(rig.Pictures);
@@ -129,15 +132,7 @@ public sealed class ObjectPreviewTests
     public void SettingTheObjectAloneChangesNoPictureUntilAskedToRender()
     {
         ObjectPreview preview = null!;
-        using var rig = new PreviewRig((scene, r) =>
-        {
-            var surface = scene.CreateObject("Sign");
-            preview = surface.AddComponent(new ObjectPreview
-            {
-                meshRenderer = surface.AddComponent<MeshRenderer>(),
-                objectProperties = new ObjectPreview.ObjectProperties { gameObjectToPreview = PreviewRig.Model("Old") },
-            });
-        });
+        using var rig = new PreviewRig((scene, r) => preview = AddSign(scene, PreviewRig.Model("Old")));
         rig.T.Host.RunFrames(3);
         preview.SetObjectToPreview(PreviewRig.Model("New"));
         rig.T.Host.RunFrames(5);
@@ -181,8 +176,7 @@ public sealed class ObjectPreviewTests
         using var rig = new PreviewRig((scene, r) =>
         {
             AddTurning(scene.CreateObject("Canvas"), "Empty Page", null!, speed: 0f);
-            var surface = scene.CreateObject("Empty Sign");
-            surface.AddComponent(new ObjectPreview { meshRenderer = surface.AddComponent<MeshRenderer>() });
+            AddSign(scene, null, "Empty Sign");
         });
         rig.T.Host.RunFrames(3);
 
