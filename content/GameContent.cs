@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Levels;
 using WobbleTrack.Content.Scenes;
 using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Game.Core;
@@ -5,11 +6,12 @@ using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
 
-/// <summary>Registers every scene of the game with an engine.</summary>
+/// <summary>Registers every scene of the game with an engine, and sets which of its physics layers meet.</summary>
 public static class GameContent
 {
     public static void Register(Engine engine)
     {
+        TrackLayers.Configure(engine.Physics);
         engine.Scenes.Register(Names.Scenes.Launch, LaunchScene.Build);
         engine.Scenes.Register(Names.Scenes.Menu, MenuScene.Build);
         engine.Scenes.Register(Names.Scenes.Game, RaceScene.Build);

@@ -29,9 +29,29 @@ public static class KartTemplates
         public const float Damper = 4500f;
         public const float ForwardStiffness = 1f;
         public const float SidewaysStiffness = 2f;
+
+        /// <summary>
+        /// Brake torque on every wheel, in newton-metres: a rolling drag, so a boost is a burst of
+        /// speed that fades rather than a lasting one (nothing else slows a kart past the wheel limit).
+        /// </summary>
+        public const float RollingBrake = 45f;
     }
 
     private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];
+
+    private const float SkidWidth = 0.9f;
+
+    /// <summary>A thin plate, so it barely changes how the body turns (a collider's volume weighs in its inertia).</summary>
+    private const float SkidThickness = 0.06f;
+
+    /// <summary>The skid slides on the road: a landing on it stops the fall, not the kart.</summary>
+    private static readonly PhysicsMaterial s_skid = new(friction: 0f);
+
+    /// <summary>How far the skid reaches below the wheels' bottoms at full compression, in metres: the springs stop a kart there, so the skid must reach past it to be met.</summary>
+    private const float SkidReach = 0.03f;
+
+    /// <summary>Shorter than the wheelbase, so the skid clears the foot and the top of every ramp.</summary>
+    private const float SkidLength = 1.2f;
 
     private static readonly SceneObject?[] Templates = new SceneObject?[KartLooks.Count];
     private static SceneObject[]? s_all;
@@ -69,11 +89,26 @@ public static class KartTemplates
                 Damper = Tuning.Damper,
                 ForwardStiffness = Tuning.ForwardStiffness,
                 SidewaysStiffness = Tuning.SidewaysStiffness,
+                BrakeTorque = Tuning.RollingBrake,
             });
             var model = Child(kart, $"Wheel Model {Corners[i]}", look.WheelPositions[i]);
             model.AddComponent(new MeshRenderer { Mesh = look.Wheel, SharedMaterial = Meadow.Toy });
             models[i] = model.Transform;
         }
+
+        // A skid plate between the axles reaching down to the wheels' bottoms at full compression:
+        // only a landing hard enough to bottom out the springs brings it onto the road, with a bump.
+        // NOTE: on its own layer (see TrackLayers), so it meets nothing but the road.
+        float skidBottom = look.WheelPositions[0].Y - look.WheelRadius - SkidReach;
+        float skidTop = skidBottom + SkidThickness;
+        var skid = Child(kart, "Skid", Vector3.Zero);
+        skid.Layer = TrackLayers.Skids;
+        skid.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, (skidBottom + skidTop) / 2f, 0f),
+            Size = new Vector3(SkidWidth, skidTop - skidBottom, SkidLength),
+            Material = s_skid,
+        });
 
         Child(kart, Names.Objects.Driver, look.DriverSeat);
         var tilt = Child(kart, "Tilt Origin", new Vector3(0f, look.BodyCenter.Y + look.BodySize.Y / 2f, 0f));

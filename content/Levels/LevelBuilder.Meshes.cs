@@ -183,17 +183,20 @@ public static partial class LevelBuilder
         return (stand, wheel.Build($"{kind} Spinner Wheel"));
     }
 
+    /// <summary>A blue strip across the road with yellow chevrons in every lane, pointing along +z.</summary>
     private static Mesh BoostMesh()
     {
-        var b = new MeshBuilder().Box(new Vector3(2.6f, 0.06f, 3f), new Color(0.3f, 0.4f, 1f));
-        for (int i = 0; i < 3; i++)
+        var b = new MeshBuilder().RoundedBox(new Vector3(RoadWidth - 1f, 0.06f, 3f), 0.03f, 1, new Color(0.3f, 0.4f, 1f));
+        foreach (float lane in Lanes)
         {
-            // Chevrons pointing along +z.
-            var p = new Vector3(0f, 0.05f, -1f + i * 0.9f);
-            b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(-0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
-            b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f)));
+            for (int i = 0; i < 3; i++)
+            {
+                var p = new Vector3(lane - RoadX, 0.05f, -1f + i * 0.9f);
+                b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(-0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
+                b.Box(new Vector3(0.25f, 0.05f, 1.1f), new Color(1f, 0.85f, 0.2f), MeshBuilder.Place(p + new Vector3(0.4f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f)));
+            }
         }
-        return b.Build("Boost Pad");
+        return b.Build("Boost Strip");
     }
 
     private static Mesh BallMesh()

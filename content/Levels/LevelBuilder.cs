@@ -23,10 +23,19 @@ public static partial class LevelBuilder
 
     public const float RoadWidth = 12f;
 
+    /// <summary>The lanes the karts keep along the track (x), the player's first and nearest the camera.</summary>
+    public static readonly float[] Lanes = [0f, -2.6f, -5.2f, -7.6f];
+
     /// <summary>The floor of a gap's pit, in metres below the road's top.</summary>
     public const float PitDepth = 0.8f;
 
     public const float CheckpointSpacing = 50f;
+
+    /// <summary>
+    /// A boost strip's push, in newton-seconds: about 4 m/s more for a kart, fading over a few
+    /// seconds. A bigger one outlasts the computer karts' extra speed.
+    /// </summary>
+    public const float BoostImpulse = 3500f;
     public const float StarSpacing = 14f;
 
     /// <summary>A star on the flat rides this high above the road, where the kart's body sweeps through it.</summary>
@@ -37,8 +46,6 @@ public static partial class LevelBuilder
     private const float GroundX = -20f;
     private const float ArcLength = 12f;
 
-    /// <summary>The lane of the computer kart nearest the player's.</summary>
-    private const float ComputerLaneX = -2.6f;
 
     /// <summary>Spinners stand this far apart along the track, beyond the road's far edge.</summary>
     private const float SpinnerSpacing = 55f;
@@ -193,12 +200,16 @@ public static partial class LevelBuilder
         Drivable(surface, deck, Block(deckSize));
     }
 
+    /// <summary>
+    /// A boost strip across the whole road: every kart gets the same push, so a boost never
+    /// leaves the computer karts behind.
+    /// </summary>
     private static void BoostPad(SceneObject level, float z)
     {
-        var pad = Part(level, $"Boost at {z}", s_boostMesh ??= BoostMesh(), new Vector3(0f, 0.02f, z));
-        pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
+        var pad = Part(level, $"Boost at {z}", s_boostMesh ??= BoostMesh(), new Vector3(RoadX, 0.02f, z));
+        pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
         pad.AddComponent(new AudioSource { Clip = RaceSounds.Skid });
-        pad.AddComponent(new NitroTrigger { fireSfx = s_fire ??= Effect("Boost Fire", ParticleKind.Flame, 0.6f) });
+        pad.AddComponent(new NitroTrigger { boost = BoostImpulse, fireSfx = s_fire ??= Effect("Boost Fire", ParticleKind.Flame, 0.6f) });
     }
 
     private static void Water(SceneObject level, float z, float length)
@@ -224,7 +235,7 @@ public static partial class LevelBuilder
         for (int i = 0; i < 3; i++)
         {
             var prop = Part(group, $"Prop {i}", mesh, new Vector3((i - 1) * 1.3f, 0.5f, (i % 2) * 0.8f));
-            prop.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+            prop.AddComponent(new SphereCollider { Radius = 0.45f });
             prop.AddComponent(new RigidBody { Mass = 8f, IsKinematic = true });
         }
     }
@@ -232,8 +243,8 @@ public static partial class LevelBuilder
     /// <summary>One prop where the first computer kart drives, so the child sees it go flying.</summary>
     private static void SingleProp(SceneObject level, float z, WorldTheme world)
     {
-        var prop = Part(level, $"Prop at {z}", PropMesh(world.Scenery), new Vector3(ComputerLaneX, 0.5f, z));
-        prop.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+        var prop = Part(level, $"Prop at {z}", PropMesh(world.Scenery), new Vector3(Lanes[1], 0.5f, z));
+        prop.AddComponent(new SphereCollider { Radius = 0.45f });
         // Reaching well beyond the solid box, as for a group.
         prop.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 2f, 4f), Center = new Vector3(0f, 0.5f, 0f) });
         prop.AddComponent(new RigidBody { Mass = 8f, IsKinematic = true });
@@ -256,7 +267,7 @@ public static partial class LevelBuilder
         SceneObject burst = s_burst ??= Effect("Box Burst", ParticleKind.Confetti, 0.5f);
         for (int i = 0; i < 3; i++)
         {
-            var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(-i * 2.6f, 0.6f, z));
+            var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(Lanes[i], 0.6f, z));
             box.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.3f, 1.3f, 1.3f) });
             box.AddComponent(new BoxObject { vfx = burst });
         }

@@ -12,7 +12,7 @@ public enum TrackPieceKind
     /// <summary>Up onto a raised deck <see cref="TrackPiece.Height"/> high and <see cref="TrackPiece.Size"/> long, and down again.</summary>
     Bridge,
 
-    /// <summary>A boost pad in the player's lane.</summary>
+    /// <summary>A boost strip across the road.</summary>
     Boost,
 
     /// <summary>Shallow water over the road, <see cref="TrackPiece.Size"/> metres long.</summary>

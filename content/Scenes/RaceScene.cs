@@ -2,6 +2,7 @@ using System.Numerics;
 using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
+using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
@@ -23,9 +24,13 @@ namespace WobbleTrack.Content.Scenes;
 public static class RaceScene
 {
     /// <summary>Where the karts stand at the start: the player nearest the camera, the others beside.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, 0.35f, 8f);
+    public static readonly Vector3 PlayerStart = new(LevelBuilder.Lanes[0], 0.35f, 8f);
 
-    public static readonly Vector3[] ComputerStarts = [new(-2.6f, 0.35f, 10f), new(-5.2f, 0.35f, 6f), new(-7.6f, 0.35f, 11f)];
+    /// <summary>
+    /// A little behind the player, so their drivers build up full torque during the countdown and
+    /// they set off with the player rather than from a standstill ahead of it.
+    /// </summary>
+    public static readonly Vector3[] ComputerStarts = LevelBuilder.Lanes[1..].Select(x => new Vector3(x, 0.35f, 6.5f)).ToArray();
 
     private static SceneObject? s_finish;
     private static SceneObject? s_smoke;
@@ -65,7 +70,8 @@ public static class RaceScene
         {
             var computer = scene.CreateObject($"Computer Kart {i + 1}", ComputerStarts[i]);
             computer.AddComponent<KartInitialization>();
-            computer.AddComponent(new KartAI { playerKart = player.Transform });
+            computer.AddComponent(new KartAI { playerKart = player.Transform, topSpeed = ComputerPace.TopTorque, bottomSpeed = ComputerPace.BottomTorque });
+            computer.AddComponent(new KartTuning { wheelScale = ComputerPace.WheelScale, drag = ComputerPace.Drag, rollingBrake = ComputerPace.RollingBrake });
         }
 
         // Decided once here: the level manager builds what the sky was tinted for.

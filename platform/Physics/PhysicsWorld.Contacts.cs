@@ -12,6 +12,17 @@ namespace WobbleTrack.Platform.Physics;
 /// <summary>New contacts, trigger overlaps, and raising their callbacks.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const int SolvedShift = 4;
+
+    /// <summary>
+    /// Contacts valid now, or solved during the step and broken before its end.
+    /// </summary>
+    /// <remarks>
+    /// NOTE: a hard impact that bounces apart within one step leaves only its solved bits (4 to 7);
+    /// reading the valid bits alone, a kart landing hard or a ball bouncing off a wall raised no collision.
+    /// </remarks>
+    private const uint TouchedThisStep = ContactData.MaskContactAll | (ContactData.MaskContactAll << SolvedShift);
+
     // Pairs touching (or overlapping) after the last tick and after this one; swapped each tick.
     private HashSet<PairKey> _touching = new();
     private HashSet<PairKey> _touchingNow = new();
@@ -61,8 +72,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts seen from Body2's side: normal out of Body1 toward Body2, Body1's speed relative to Body2's.</summary>
     private static Impact ImpactOn(ref ContactData data, JBody b1, JBody b2)
     {
-        // The first slot in use; slots fill and empty independently.
-        uint used = data.UsageMask;
+        // The first slot in use, or solved this step; slots fill and empty independently.
+        uint used = data.UsageMask | (data.UsageMask >> SolvedShift);
         ref ContactData.Contact contact = ref data.Contact0;
         if ((used & ContactData.MaskContact0) == 0)
         {
@@ -100,7 +111,7 @@ public sealed partial class PhysicsWorld
             foreach (Arbiter arbiter in jb.Contacts)
             {
                 ref ContactData data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if ((data.UsageMask & TouchedThisStep) == 0) continue;
                 if (!TryOwners(data.Key, out Collider? c1, out Collider? c2)) continue;
                 var pair = ColliderPair.Of(c1, c2);
                 bool seenThisTick = !_touchingNow.Add(pair.Key);

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
             Quaternion orientation = jb.Orientation;
 
             for (int w = 0; w < wheels.Count; w++)
-                if (wheels[w].IsActiveAndEnabled) wheels[w].BeginTick(this, body, orientation);
+                if (wheels[w].IsActiveAndEnabled) wheels[w].BeginTick(this, body, orientation, seconds);
 
             BodyState state = BodyState.Of(jb, !kinematic, body.Constraints);
             bool falls = !kinematic && body.UseGravity;

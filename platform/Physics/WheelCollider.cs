@@ -68,7 +68,8 @@ public sealed class WheelCollider : Collider
     [Cloned] private int _substepsAbove = 3;
     [Cloned] private bool _substepsConfigured;
     private float _motorTorque;
-    private float _brakeTorque;
+    // A template's brake (a rolling drag set as content) comes with its clones; the motor is driven.
+    [Cloned] private float _brakeTorque;
 
     // Where the wheel is mounted, in the body's frame; set when the body's shape is built.
     internal Vector3 MountLocal;
@@ -87,6 +88,7 @@ public sealed class WheelCollider : Collider
     private Vector3 _forward = Vector3.UnitZ;
     private Vector3 _side = Vector3.UnitX;
     private float _pushSum;
+    private float _closingLimit;
     private float _forwardSlip;
     private float _sidewaysSlip;
 
@@ -245,7 +247,8 @@ public sealed class WheelCollider : Collider
     }
 
     /// <summary>Casts for the ground from where the body is now.</summary>
-    internal void BeginTick(PhysicsWorld world, RigidBody body, Quaternion orientation)
+    /// <param name="seconds">The length of the tick.</param>
+    internal void BeginTick(PhysicsWorld world, RigidBody body, Quaternion orientation, float seconds)
     {
         _up = Vector3.Transform(Vector3.UnitY, orientation);
         Vector3 mount = (Vector3)body.Body!.Position + Vector3.Transform(MountLocal - body.CenterOffset, orientation);
@@ -271,6 +274,9 @@ public sealed class WheelCollider : Collider
         _point = hit.Point;
         _normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : _up;
         _compression = Math.Clamp(reach - (hit.Distance - lift), 0f, _suspensionDistance);
+        // The body only moves after the sub-steps, at the speed they leave it: the hard stop lets
+        // it close the travel left this tick, so a hard landing really bottoms out the springs.
+        _closingLimit = (_suspensionDistance - _compression) / seconds;
         _groundVelocity = hit.Collider.Holder is { Body: not null } groundBody ? groundBody.GetPointVelocity(_point) : Vector3.Zero;
 
         Vector3 along = heading - _normal * Vector3.Dot(heading, _normal);
@@ -298,13 +304,13 @@ public sealed class WheelCollider : Collider
             Vector3 p = _point;
             // Read after this sub-step's gravity, the speed would make the damper carry part of the
             // weight, and a resting kart would sit above its target position.
-            float rate = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity - gravityStep, _up);
+            float rate = ClosingRate(body.PointVelocity(p) - _groundVelocity - gravityStep);
             float force = weightShare + _spring * (_compression - _targetPosition * _suspensionDistance) + _damper * rate;
             float push = MathF.Max(force, 0f) * seconds;
             body.ApplyImpulse(_up * push, p);
             if (_compression >= _suspensionDistance)
             {
-                float closing = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+                float closing = ClosingRate(body.PointVelocity(p) - _groundVelocity) - _closingLimit;
                 float give = body.InverseEffectiveMass(p, _up);
                 if (closing > 0f && give > 0f)
                 {
@@ -332,7 +338,7 @@ public sealed class WheelCollider : Collider
                 body.ApplyImpulse(_side * Math.Clamp(-_sidewaysSlip / sideGive, -limit, limit), p);
             }
 
-            float after = -Vector3.Dot(body.PointVelocity(p) - _groundVelocity, _up);
+            float after = ClosingRate(body.PointVelocity(p) - _groundVelocity);
             _compression = MathF.Min(_compression + after * seconds, _suspensionDistance);
             if (_compression <= 0f)
             {
@@ -342,6 +348,21 @@ public sealed class WheelCollider : Collider
         }
         _angle = (_angle + _spin * seconds) % (2f * MathF.PI);
     }
+
+    /// <summary>
+    /// How fast the suspension shortens for a mount moving at <paramref name="velocity"/> over the
+    /// ground: the approach along the ground's normal, counted in full on level ground and less
+    /// the steeper what the wheel meets is against its own axis.
+    /// </summary>
+    /// <remarks>
+    /// NOTE: not the speed along the body's up. A kart pitched a few degrees and going fast
+    /// along flat ground would read as compressing or extending at metres a second: nose down,
+    /// the damper then cancelled the spring and the kart sank onto its belly; nose up, the hard
+    /// stop braked it. Nor the approach alone: a wheel that meets the side of a prop would read
+    /// the kart's whole speed as compression and throw it into the sky.
+    /// </remarks>
+    private float ClosingRate(Vector3 velocity) =>
+        -Vector3.Dot(velocity, _normal) * MathF.Max(Vector3.Dot(_up, _normal), 0f);
 
     /// <summary>Substeps for a body moving at this speed.</summary>
     internal int SubstepsFor(float speed) => speed < _substepSpeedThreshold ? _substepsBelow : _substepsAbove;

@@ -17,14 +17,18 @@ public static class AutoRace
         race.Movement.MoveKart();
         race.RunToRelease();
         float lastZ = race.Kart.Transform.Position.Z;
+        bool heldThroughout = true;
         for (int tick = 1; tick <= maxSeconds / 0.02f && !race.Movement.FinishedGame; tick++)
         {
             race.Ticks(1);
             eachTick(tick * 0.02f);
+            heldThroughout &= race.Movement.canMove;
             if (tick % ProgressCheckTicks != 0) continue;
+            // Only a kart held at full throttle the whole time is stuck; one the caller stopped is not.
             float z = race.Kart.Transform.Position.Z;
-            if (z - lastZ < 1f && race.Movement.canMove) race.Movement.Jump();
+            if (z - lastZ < 1f && heldThroughout) race.Movement.Jump();
             lastZ = z;
+            heldThroughout = true;
         }
     }
 }

@@ -13,7 +13,9 @@ public sealed class KartRace : IDisposable
 {
     public KartRace(bool withLights = true, int kartNumber = 0, Vector3? start = null, Action<SceneObject>? setUp = null)
     {
-        T = new TestEngine().StartIn("Race", scene =>
+        T = new TestEngine();
+        TrackLayers.Configure(T.Engine.Physics);
+        T.StartIn("Race", scene =>
         {
             scene.Engine.Clone(TestTrack.Build(), Vector3.Zero, Quaternion.Identity);
             if (withLights) scene.CreateObject("LightCanvas").AddComponent<StartLights>();

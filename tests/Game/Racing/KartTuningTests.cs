@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Tests.Support;
 
@@ -63,6 +64,25 @@ public sealed class KartTuningTests
         race.Ticks(50);
         Assert.InRange(race.Kart.Transform.Position.Y - rest, -0.05f, 0.05f);
         Assert.InRange(race.Body.Velocity.Length(), 0f, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(12f, -2.5f)]
+    [InlineData(6f, -4f)]
+    [InlineData(-8f, -3f)]
+    public void AFastKartLandingPitchedSettlesBackToItsRideHeight(float pitch, float fall)
+    {
+        using var race = new KartRace();
+        race.Ticks(50);
+        float rest = race.Kart.Transform.Position.Y;
+        race.Kart.Transform.SetPositionAndRotation(new Vector3(0f, rest + 0.6f, 20f), Rotations.FromEuler(pitch, 0f, 0f));
+        race.Body.Velocity = new Vector3(0f, fall, 15f);
+
+        race.Ticks(50);
+
+        // Landing nose down at speed once left the kart sunk on its belly for good.
+        Assert.Equal(rest, race.Kart.Transform.Position.Y, 0.05f);
+        Assert.True(race.Body.Velocity.Z > 13f, $"the landing braked the kart to {race.Body.Velocity.Z:0.0} m/s");
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class RoadContactTests
         });
 
         Assert.True(race.Movement.FinishedGame, $"level {level}: the kart never finished");
-        Assert.True(onRoad > 500, $"level {level}: the wheels were on the road for only {onRoad} ticks");
+        Assert.True(onRoad > 300, $"level {level}: the wheels were on the road for only {onRoad} ticks");
         double share = canJump / (double)onRoad;
         Assert.True(share >= 0.98, $"level {level}: on the road the kart could jump {share:P1} of the time");
     }

@@ -33,6 +33,22 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void AHardBounceThatPartsWithinOneStepStillRaisesItsCollision()
+    {
+        using var scene = new PhysicsScene();
+        SceneObject ground = scene.Ground();
+        ground.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial(bounciness: 1f);
+        RigidBody crate = scene.DynamicBox("Crate", new Vector3(0f, 0.8f, 0f));
+        crate.Velocity = new Vector3(0f, -12f, 0f);
+        var probe = crate.Object.AddComponent<ContactProbe>();
+
+        scene.Ticks(10);
+
+        Assert.True(crate.Velocity.Y > 5f, "the crate did not bounce");
+        Assert.Same(ground.GetComponent<BoxCollider>(), Assert.Single(probe.Collisions).Collider);
+    }
+
+    [Fact]
     public void CollisionOfAChildColliderReachesTheBodyObjectToo()
     {
         using var scene = new PhysicsScene();

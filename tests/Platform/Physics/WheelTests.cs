@@ -88,7 +88,29 @@ public sealed class WheelTests
         // Braking is limited by grip: no faster than 1 g, 10 m/s gone in no less than about a second.
         Assert.InRange(ticks * PhysicsScene.Tick, 1f, 3f);
         Assert.InRange(kart.Kart.Transform.Position.X, -0.05f, 0.05f);
-        Assert.True(kart.Kart.Transform.Forward.Z > 0.9999f);
+        // Straight: no turn off the line (the nose may still dip from the braking).
+        Assert.InRange(kart.Kart.Transform.Forward.X, -0.01f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(-7f)]
+    [InlineData(-10f)]
+    public void AHardLandingBottomsOutTheSpringsWhereTheirTravelEnds(float fall)
+    {
+        var (scene, kart) = RestingKart();
+        using var _ = scene;
+        kart.Kart.Transform.Position = new Vector3(0f, 1f, 0f);
+        kart.Body.Velocity = new Vector3(0f, fall, 0f);
+
+        float lowest = float.MaxValue;
+        for (int tick = 0; tick < 30; tick++)
+        {
+            scene.Ticks(1);
+            lowest = MathF.Min(lowest, kart.Kart.Transform.Position.Y);
+        }
+
+        // The mounts come down to a wheel's radius above the road, not a tick's fall short of it.
+        Assert.InRange(lowest, KartRig.WheelRadius - 0.02f, KartRig.WheelRadius + 0.02f);
     }
 
     [Fact]
@@ -225,6 +247,7 @@ public sealed class WheelTests
         using var scene = new PhysicsScene();
         KartRig.BuildRoad(scene.Engine);
         var original = KartRig.Build(scene.Engine, new Vector3(-3f, KartRig.RestHeight, 0f));
+        original.SetBrakeTorque(20f);
         SceneObject copy = scene.Engine.Clone(original.Kart, new Vector3(3f, KartRig.RestHeight, 0f), Quaternion.Identity);
         var copiedWheels = new List<WheelCollider>();
         copy.GetComponentsInChildren(copiedWheels);
@@ -236,6 +259,7 @@ public sealed class WheelTests
         Assert.Equal(KartRig.Mass, copy.GetComponent<RigidBody>()!.Mass);
         Assert.Equal(KartRig.CenterOfMass, copy.GetComponent<RigidBody>()!.CenterOfMass);
         Assert.Equal(4, copiedWheels.Count);
+        Assert.All(copiedWheels, w => Assert.Equal(20f, w.BrakeTorque));
         Assert.Equal(original.Kart.Transform.Position.Z, copy.Transform.Position.Z, 1e-3f);
         Assert.Equal(original.Wheels[0].Rpm, copiedWheels[0].Rpm, 0.1f);
     }
