@@ -9,5 +9,5 @@ public interface IStateFacts
     void AfterFrame();
 
     /// <summary>Adds this source's facts when the active scene is one it knows; nothing otherwise.</summary>
-    void AddTo(List<(string Name, double Value)> facts);
+    void AddTo(List<StateFact> facts);
 }

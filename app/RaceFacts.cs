@@ -41,12 +41,12 @@ public sealed class RaceFacts : IStateFacts
         if (double.IsNaN(_finishedAt) && _player.FinishedGame) _finishedAt = now;
     }
 
-    public void AddTo(List<(string Name, double Value)> facts)
+    public void AddTo(List<StateFact> facts)
     {
         if (_player is null || _player.IsDestroyed) return;
         double end = double.IsNaN(_finishedAt) ? _engine.Time.Time : _finishedAt;
-        facts.Add(("raceTime", double.IsNaN(_releasedAt) ? 0 : end - _releasedAt));
+        facts.Add(StateFact.Number("raceTime", double.IsNaN(_releasedAt) ? 0 : end - _releasedAt));
         int stars = _engine.FindComponent<ScoreManager>()?.Stars ?? _startBalance;
-        facts.Add(("raceStars", stars - _startBalance));
+        facts.Add(StateFact.Number("raceStars", stars - _startBalance));
     }
 }

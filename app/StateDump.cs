@@ -144,10 +144,10 @@ public sealed class StateDump
 
     private void WriteFacts(Utf8JsonWriter json)
     {
-        var facts = new List<(string Name, double Value)>();
+        var facts = new List<StateFact>();
         foreach (IStateFacts source in _facts) source.AddTo(facts);
         json.WriteStartObject("facts");
-        foreach (var (name, value) in facts) json.WriteNumber(name, value);
+        foreach (StateFact fact in facts) fact.WriteTo(json);
         json.WriteEndObject();
     }
 }

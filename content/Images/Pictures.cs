@@ -68,7 +68,7 @@ public static class Pictures
     /// A white icon from a distance function in unit coordinates (−1..1, y up; negative inside),
     /// with a soft edge, so buttons can tint it.
     /// </summary>
-    private static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
+    internal static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
     {
         var picture = new ImageTexture(name, size, size);
         float half = size / 2f;
@@ -92,7 +92,7 @@ public static class Pictures
         return MathF.Min(shaft, head);
     }
 
-    private static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
+    internal static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
     {
         float qx = MathF.Abs(x) - halfWidth + radius, qy = MathF.Abs(y) - halfHeight + radius;
         float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
@@ -126,7 +126,7 @@ public static class Pictures
     }
 
     /// <summary>Signed distance-like value to a rounded star outline in unit coordinates: negative inside.</summary>
-    private static float StarDistance(float x, float y)
+    internal static float StarDistance(float x, float y)
     {
         float angle = MathF.Atan2(x, y);
         float radius = MathF.Sqrt(x * x + y * y);

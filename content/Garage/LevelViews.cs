@@ -1,0 +1,67 @@
+using System.Numerics;
+using WobbleTrack.Content.Levels;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Content.Garage;
+
+/// <summary>
+/// A level as the level wheel's picture shows it: only what is drawn, its meshes merged by
+/// material into a few large ones, with its world's sky on a backdrop behind the view, so a
+/// picture costs one small clone.
+/// </summary>
+public static class LevelViews
+{
+    /// <summary>Where the picture is taken from in the level's own space: high beside the start, looking down the track.</summary>
+    public static readonly Vector3 Eye = new(34f, 30f, -22f);
+
+    public static readonly Vector3 Target = new(-6f, 0f, 52f);
+
+    private const int MaxVertices = 60000;
+    private const float BackdropDistance = 420f;
+
+    private static readonly Material Sky = new("Thumbnail Sky", Color.White, ShaderKind.Unlit);
+
+    public static SceneObject Build(int level)
+    {
+        SceneObject template = LevelCatalog.Template(level);
+        var view = new SceneObject($"{template.Name} View") { Layer = GarageLayers.Previews };
+        var groups = new Dictionary<Material, List<MeshBuilder>>(ReferenceEqualityComparer.Instance);
+        var renderers = new List<MeshRenderer>();
+        template.GetComponentsInChildren(renderers);
+        foreach (MeshRenderer renderer in renderers)
+        {
+            if (!renderer.Enabled || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
+            Material material = renderer.SharedMaterial ?? Sky;
+            if (!groups.TryGetValue(material, out List<MeshBuilder>? builders)) groups[material] = builders = [new MeshBuilder()];
+            if (builders[^1].VertexCount + mesh.VertexCount > MaxVertices) builders.Add(new MeshBuilder());
+            builders[^1].Add(mesh, renderer.Transform.LocalToWorld);
+        }
+        int part = 0;
+        foreach (var (material, builders) in groups)
+            foreach (MeshBuilder builder in builders)
+                AddPart(view, builder.Build($"{template.Name} Part {part++}"), material);
+        AddPart(view, Backdrop(LevelCatalog.World(level)), Sky);
+        return view;
+    }
+
+    private static void AddPart(SceneObject view, Mesh mesh, Material material)
+    {
+        SceneObject part = view.AddChild(mesh.Name);
+        part.Layer = GarageLayers.Previews;
+        part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+    }
+
+    /// <summary>The world's sky far behind what the picture looks at, from its top colour above to its horizon below.</summary>
+    private static Mesh Backdrop(WorldTheme world)
+    {
+        Quaternion facing = Rotations.LookRotation(Target - Eye);
+        Vector3 at = Eye + Vector3.Transform(Vector3.UnitZ, facing) * BackdropDistance;
+        Mesh sky = new MeshBuilder().Quad(new Vector2(900f, 700f), Color.White, MeshBuilder.Place(at, facing)).Build($"{world.Name} Sky");
+        Vector3 up = Vector3.Transform(Vector3.UnitY, facing);
+        for (int i = 0; i < sky.VertexCount; i++)
+            sky.Colors[i] = Vector3.Dot(sky.Vertices[i] - at, up) > 0f ? world.SkyTop : world.SkyHorizon;
+        sky.MarkChanged();
+        return sky;
+    }
+}
