@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Drivers;
@@ -14,6 +15,11 @@ namespace WobbleTrack.Content.Garage;
 /// level, drawn from the models themselves by the garage's preview renderer the first time the
 /// garage opens, and kept with this object for the rest of the run.
 /// </summary>
+/// <remarks>
+/// The pictures are asked for one a frame, portraits first, so the models they are taken of are
+/// made one a frame too and opening the garage never waits for twenty levels. Once all are drawn
+/// the models are let go of.
+/// </remarks>
 public sealed class GaragePictures : Component
 {
     public const string ObjectName = "Garage Pictures";
@@ -25,14 +31,21 @@ public sealed class GaragePictures : Component
 
     private static readonly Vector3 PortraitTarget = new(0f, 0.74f, 0f);
 
-    private readonly SceneObject?[] _portraitModels = new SceneObject?[Portraits];
-    private readonly SceneObject?[] _levelViews = new SceneObject?[LevelCatalog.Count];
+    private ObjectPreviewRenderer? _renderer;
+    private int _next;
+    private long _openedAt;
+    private readonly List<SceneObject> _models = new();
 
     /// <summary>Driver portraits by driver number.</summary>
     public RenderTexture[] portraits = [];
 
     /// <summary>Level thumbnails by level number.</summary>
     public RenderTexture[] thumbnails = [];
+
+    /// <summary>Set once every picture has been drawn, for good.</summary>
+    public bool AllDrawn { get; private set; }
+
+    private int Count => portraits.Length + thumbnails.Length;
 
     /// <summary>The run's pictures, made with their empty textures the first time they are asked for.</summary>
     public static GaragePictures Of(Engine engine)
@@ -47,25 +60,61 @@ public sealed class GaragePictures : Component
         });
     }
 
-    /// <summary>Asks the scene's renderer for every picture not drawn yet: the portraits first, then the levels.</summary>
+    /// <summary>Starts asking <paramref name="renderer"/>, one a frame, for every picture not drawn yet.</summary>
     public void RequestMissing(ObjectPreviewRenderer renderer)
     {
-        var (portraitAt, portraitTurn) = PreviewStage.SeenFrom(PortraitEye, PortraitTarget);
-        for (int i = 0; i < portraits.Length; i++)
+        if (AllDrawn) return;
+        _renderer = renderer;
+        _next = 0;
+        _openedAt = Stopwatch.GetTimestamp();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_renderer is null) return;
+        if (_renderer.IsDestroyed)
         {
-            if (portraits[i].RenderCount > 0) continue;
-            renderer.RenderPreview(new RenderTask(portraits[i], _portraitModels[i] ??= PortraitModel(i), portraitAt, portraitTurn));
+            // The garage closed before all were drawn: the rest are asked for next time.
+            _renderer = null;
+            _models.Clear();
+            return;
         }
-        var (levelAt, levelTurn) = PreviewStage.SeenFrom(LevelViews.Eye, LevelViews.Target);
-        for (int i = 0; i < thumbnails.Length; i++)
+        while (_next < Count && Texture(_next).RenderCount > 0) _next++;
+        if (_next < Count)
         {
-            if (thumbnails[i].RenderCount > 0) continue;
-            renderer.RenderPreview(new RenderTask(thumbnails[i], _levelViews[i] ??= LevelViews.Build(i), levelAt, levelTurn));
+            _renderer.RenderPreview(Request(_next++));
+            return;
         }
+        for (int i = 0; i < Count; i++)
+            if (Texture(i).RenderCount == 0) return;
+        AllDrawn = true;
+        _renderer = null;
+        _models.Clear();
+        Engine.Log.Info($"Drew the {Portraits} driver portraits and {thumbnails.Length} level pictures in {Stopwatch.GetElapsedTime(_openedAt).TotalSeconds:0.00} s.");
     }
 
     /// <summary>The level whose thumbnail this is, or −1.</summary>
     public int LevelOf(Texture? picture) => picture is RenderTexture texture ? Array.IndexOf(thumbnails, texture) : -1;
+
+    private RenderTexture Texture(int index) => index < portraits.Length ? portraits[index] : thumbnails[index - portraits.Length];
+
+    private RenderTask Request(int index)
+    {
+        if (index < portraits.Length)
+        {
+            var (at, turn) = PreviewStage.SeenFrom(PortraitEye, PortraitTarget);
+            return new RenderTask(portraits[index], Keep(PortraitModel(index)), at, turn);
+        }
+        var (levelAt, levelTurn) = PreviewStage.SeenFrom(LevelViews.Eye, LevelViews.Target);
+        return new RenderTask(thumbnails[index - portraits.Length], Keep(LevelViews.Build(index - portraits.Length)), levelAt, levelTurn);
+    }
+
+    /// <summary>Holds a model until its picture is drawn.</summary>
+    private SceneObject Keep(SceneObject model)
+    {
+        _models.Add(model);
+        return model;
+    }
 
     /// <summary>A driver with a round backdrop in its own colours behind its head.</summary>
     private static SceneObject PortraitModel(int driver)
@@ -74,11 +123,13 @@ public sealed class GaragePictures : Component
         var model = new SceneObject($"Portrait {look.Name}") { Layer = GarageLayers.Previews };
         ToyPart.Add(model, "Driver", look.Mesh).Layer = GarageLayers.Previews;
         Quaternion facing = Rotations.LookRotation(PortraitTarget - PortraitEye);
-        Vector3 behind = PortraitTarget + Vector3.Normalize(PortraitTarget - PortraitEye) * 0.55f;
+        Quaternion flat = facing * Rotations.FromEuler(90f, 0f, 0f);
+        Vector3 toward = Vector3.Normalize(PortraitEye - PortraitTarget);
+        Vector3 behind = PortraitTarget - toward * 0.55f;
         Color light = Color.Lerp(look.Design.Accent, Color.White, 0.55f);
         Mesh backdrop = new MeshBuilder()
-            .Cylinder(0.6f, 0.02f, 48, look.Design.Suit, MeshBuilder.Place(behind, facing * Rotations.FromEuler(90f, 0f, 0f)))
-            .Cylinder(0.53f, 0.02f, 48, light, MeshBuilder.Place(behind - Vector3.Transform(Vector3.UnitZ, facing) * 0.02f, facing * Rotations.FromEuler(90f, 0f, 0f)))
+            .Cylinder(0.6f, 0.02f, 48, look.Design.Suit, MeshBuilder.Place(behind, flat))
+            .Cylinder(0.53f, 0.02f, 48, light, MeshBuilder.Place(behind + toward * 0.02f, flat))
             .Build($"Backdrop {look.Name}");
         ToyPart.Add(model, "Backdrop", backdrop).Layer = GarageLayers.Previews;
         return model;

@@ -6,9 +6,9 @@ using WobbleTrack.Platform.Rendering;
 namespace WobbleTrack.Content.Garage;
 
 /// <summary>
-/// A level as the level wheel's picture shows it: only what is drawn, its meshes merged by
-/// material into a few large ones, with its world's sky on a backdrop behind the view, so a
-/// picture costs one small clone.
+/// A level as the level wheel's picture shows it: only what the level draws, each piece a child
+/// holding the level's own mesh and material at its place in the level, with the world's sky on
+/// a backdrop behind the view. No colliders, triggers or scripts, so a picture is a light clone.
 /// </summary>
 public static class LevelViews
 {
@@ -17,39 +17,38 @@ public static class LevelViews
 
     public static readonly Vector3 Target = new(-6f, 0f, 52f);
 
-    private const int MaxVertices = 60000;
     private const float BackdropDistance = 420f;
 
     private static readonly Material Sky = new("Thumbnail Sky", Color.White, ShaderKind.Unlit);
+
+    private static readonly Mesh?[] s_skies = new Mesh?[LevelCatalog.Count / LevelCatalog.LevelsPerWorld];
 
     public static SceneObject Build(int level)
     {
         SceneObject template = LevelCatalog.Template(level);
         var view = new SceneObject($"{template.Name} View") { Layer = GarageLayers.Previews };
-        var groups = new Dictionary<Material, List<MeshBuilder>>(ReferenceEqualityComparer.Instance);
         var renderers = new List<MeshRenderer>();
         template.GetComponentsInChildren(renderers);
         foreach (MeshRenderer renderer in renderers)
         {
             if (!renderer.Enabled || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
-            Material material = renderer.SharedMaterial ?? Sky;
-            if (!groups.TryGetValue(material, out List<MeshBuilder>? builders)) groups[material] = builders = [new MeshBuilder()];
-            if (builders[^1].VertexCount + mesh.VertexCount > MaxVertices) builders.Add(new MeshBuilder());
-            builders[^1].Add(mesh, renderer.Transform.LocalToWorld);
+            Matrix4x4.Decompose(renderer.Transform.LocalToWorld, out Vector3 scale, out Quaternion rotation, out Vector3 position);
+            SceneObject part = AddPart(view, mesh, renderer.SharedMaterial ?? Sky);
+            part.Transform.LocalPosition = position;
+            part.Transform.LocalRotation = rotation;
+            part.Transform.LocalScale = scale;
         }
-        int part = 0;
-        foreach (var (material, builders) in groups)
-            foreach (MeshBuilder builder in builders)
-                AddPart(view, builder.Build($"{template.Name} Part {part++}"), material);
-        AddPart(view, Backdrop(LevelCatalog.World(level)), Sky);
+        int world = LevelCatalog.Design(level).World;
+        AddPart(view, s_skies[world] ??= Backdrop(LevelCatalog.World(level)), Sky);
         return view;
     }
 
-    private static void AddPart(SceneObject view, Mesh mesh, Material material)
+    private static SceneObject AddPart(SceneObject view, Mesh mesh, Material material)
     {
         SceneObject part = view.AddChild(mesh.Name);
         part.Layer = GarageLayers.Previews;
         part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+        return part;
     }
 
     /// <summary>The world's sky far behind what the picture looks at, from its top colour above to its horizon below.</summary>

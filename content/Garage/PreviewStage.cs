@@ -24,8 +24,8 @@ public static class PreviewStage
 
     public const float FieldOfView = 28f;
 
-    /// <summary>The kart previews' texture side: a little over the preview's size at 1080p, so its edges come out smooth.</summary>
-    public const int KartResolution = 1024;
+    /// <summary>The kart previews' texture side: a texel a pixel for the preview at 1080p.</summary>
+    public const int KartResolution = 768;
 
     public const int PortraitResolution = 256;
 

@@ -5,7 +5,6 @@ using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Game.Menus;
-using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
@@ -28,12 +27,14 @@ public static partial class GarageScene
     /// <summary>What the flow binds of the driver view.</summary>
     private sealed record DriverView(CharacterSelectionManager Drivers, SceneObject Screen, Button Go);
 
-    private static DriverView BuildDriverView(Scene scene, CharacterMenu display)
+    private static DriverView BuildDriverView(Scene scene, CharacterMenu display, TextLabel balance)
     {
         GaragePictures pictures = GaragePictures.Of(scene.Engine);
         var screen = Ui.Canvas(scene, "Driver Screen", sortOrder: 5);
 
-        TextLabel nameTag = Ui.Label(screen, "Driver Name", Ui.BottomLeft, new Vector2(40f, 470f), new Vector2(520f, 110f), "", 84f, Color.White);
+        var namePill = Ui.Panel(screen, "Driver Name", Ui.BottomLeft, new Vector2(70f, 280f), new Vector2(440f, 100f), new Color(1f, 1f, 1f, 0.8f), 50f);
+        namePill.CatchesTouches = false;
+        TextLabel nameTag = Ui.Label(namePill.Object, "Name", Ui.Center, Vector2.Zero, new Vector2(440f, 100f), "", 72f, Ui.Gold);
         screen.AddComponent(new DriverNameTag { display = display, label = nameTag });
 
         var card = Ui.Panel(screen, "Drivers Card", Ui.Right, new Vector2(-40f, -40f), new Vector2(1250f, 900f), new Color(1f, 1f, 1f, 0.9f), 60f);
@@ -47,9 +48,8 @@ public static partial class GarageScene
         // The panel's seventeenth child: the unlock sound.
         hud.Object.AddChild("Unlock Sound").AddComponent(new AudioSource { Clip = GarageSounds.Unlock });
 
-        StarDisplay balance = StarsBalance.Build(screen, Ui.TopRight, new Vector2(-40f, -40f), 400f, 140f);
-        Button go = Ui.RoundButton(screen, "Go", Ui.BottomLeft, new Vector2(150f, 50f), 230f, Green, Pictures.ArrowRight);
-        Ui.Label(go.Object, "Label", Ui.Top, new Vector2(0f, 85f), new Vector2(300f, 90f), "Go!", 80f, Color.White);
+        Button go = Ui.RoundButton(screen, "Go", Ui.BottomLeft, new Vector2(90f, 40f), 220f, Green, Pictures.ArrowRight);
+        Ui.Label(go.Object, "Label", Ui.Right, new Vector2(200f, 0f), new Vector2(180f, 100f), "Go!", 90f, Color.White);
         Tween.Scale(go.Object, 1.07f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
 
         Image ring = Ui.Picture(screen, "Focus Ring", Ui.Center, Vector2.Zero, new Vector2(100f, 100f), GarageIcons.Ring);
@@ -65,7 +65,7 @@ public static partial class GarageScene
             characterMenu = display,
             Hud = hud.Object,
             myMat = Locked,
-            StarTxt = balance.GetComponentInChildren<TextLabel>(includeInactive: true),
+            StarTxt = balance,
         });
         drivers.Enabled = false;
         for (int i = 0; i < portraits.Length; i++)

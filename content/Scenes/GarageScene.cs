@@ -7,6 +7,7 @@ using WobbleTrack.Content.Karts;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Game.Menus;
+using WobbleTrack.Game.Track;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -32,7 +33,7 @@ public static partial class GarageScene
     /// <summary>Where the kart previews stand, from the screen's centre.</summary>
     private static readonly Vector2 PreviewCentre = new(150f, 60f);
 
-    private const float PreviewSize = 780f;
+    private const float PreviewSize = 768f;
 
     /// <summary>The statistic bars are drawn this many times their units long.</summary>
     private const float StatsScale = 1.8f;
@@ -51,7 +52,7 @@ public static partial class GarageScene
 
         var kartScreen = Ui.Canvas(scene, "Kart Screen");
         KartView kartView = BuildKartView(scene, kartScreen, engine.Preferences.GetInt(SaveKeys.Character, 0));
-        DriverView driverView = BuildDriverView(scene, display);
+        DriverView driverView = BuildDriverView(scene, display, kartView.Balance);
         SceneObject wheelScreen = BuildWheel(scene, GaragePictures.Of(engine));
 
         var flow = scene.CreateObject("Garage Flow");
@@ -83,14 +84,15 @@ public static partial class GarageScene
     }
 
     /// <summary>What the flow binds of the kart view.</summary>
-    private sealed record KartView(KartSelectionManager Karts, Button Choose, SceneObject Controls);
+    private sealed record KartView(KartSelectionManager Karts, Button Choose, SceneObject Controls, TextLabel Balance);
 
     private static KartView BuildKartView(Scene scene, SceneObject canvas, int driver)
     {
         Engine engine = scene.Engine;
         Button back = Ui.RoundButton(canvas, "Back", Ui.TopLeft, new Vector2(40f, -40f), 150f, Orange, Pictures.ArrowLeft);
         back.Clicked += engine.Input.ReportBack;
-        StarsBalance.Build(canvas, Ui.TopRight, new Vector2(-40f, -40f), 400f, 140f);
+        // The one balance on screen: the driver view, drawn over this one, leaves it uncovered and shows its purchases here.
+        StarDisplay balance = StarsBalance.Build(canvas, Ui.TopRight, new Vector2(-40f, -40f), 400f, 140f);
 
         SceneObject container = BuildStats(canvas);
         var manager = canvas.AddChild(ManagerName);
@@ -126,7 +128,7 @@ public static partial class GarageScene
         next.Clicked += swipe.MovePannelLeft;
 
         var karts = manager.AddComponent(new KartSelectionManager { originalImage = page, swipe = strip.Object, MenuKarts = DisplayModels.Karts(driver) });
-        return new KartView(karts, choose, controls);
+        return new KartView(karts, choose, controls, balance.GetComponentInChildren<TextLabel>(includeInactive: true)!);
     }
 
     /// <summary>The page template: a pool of light, the turning preview in it and the kart's name above; inactive.</summary>
