@@ -17,7 +17,9 @@ public static class GameContent
         engine.Scenes.Register(Names.Scenes.Game, RaceScene.Build);
         engine.Scenes.Register(Names.Scenes.BalloonStars, BalloonStarsScene.Build);
         engine.Scenes.Register(Names.Scenes.KartSelection, GarageScene.Build);
+        engine.Scenes.Register(Names.Scenes.Grabber, GrabberScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        engine.Scenes.Register(BalloonBenchScene.Name, BalloonBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
         engine.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);

@@ -20,6 +20,7 @@ public sealed partial class Engine
     /// <param name="realSeconds">Real time since the last frame.</param>
     public void RunFrame(float realSeconds)
     {
+        Enter();
         Time.BeginFrame(realSeconds);
         PollInput();
         StartPending();

@@ -10,6 +10,7 @@ public sealed partial class Engine
     private readonly List<Component> _pendingComponentDestroys = new();
     private readonly List<SceneObject> _scratchRoots = new();
     private readonly List<SceneObject> _scratchFound = new();
+    private readonly CloneMap _cloneMap = new();
 
     /// <summary>Makes an empty object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name, Vector3 position = default) => ActiveScene.CreateObject(name, position);
@@ -48,7 +49,7 @@ public sealed partial class Engine
     public SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         CheckCloneable(template, parent);
-        SceneObject copy = Cloner.Clone(template);
+        SceneObject copy = Cloner.Clone(template, _cloneMap);
         copy.Relink(parent, parent is null ? ActiveScene : null);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -60,7 +61,7 @@ public sealed partial class Engine
     public SceneObject Clone(SceneObject template, Transform? parent = null)
     {
         CheckCloneable(template, parent);
-        SceneObject copy = Cloner.Clone(template);
+        SceneObject copy = Cloner.Clone(template, _cloneMap);
         copy.Relink(parent, parent is null ? ActiveScene : null);
         copy.RefreshActivity();
         return copy;
@@ -130,6 +131,7 @@ public sealed partial class Engine
     {
         if (Scenes.BuilderOf(sceneName) is null)
             throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
+        Enter();
         SwitchTo(sceneName);
     }
 

@@ -13,7 +13,8 @@ namespace WobbleTrack.Platform;
 
 /// <summary>
 /// One running game: the scenes and their objects, the clock, tasks, input, sound levels,
-/// randomness and the saved preferences. A host calls <see cref="RunFrame"/> once a frame.
+/// randomness, the content it has built and the saved preferences. A host calls
+/// <see cref="RunFrame"/> once a frame.
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
@@ -40,6 +41,7 @@ public sealed partial class Engine : IDisposable
         Screen = new ScreenInfo();
         ActiveScene = new Scene("", this) { IsLive = true };
         KeptScene = new Scene("KeptAcrossScenes", this) { IsLive = true };
+        Enter();
     }
 
     public Log Log { get; }
@@ -60,6 +62,9 @@ public sealed partial class Engine : IDisposable
     public AudioMixer Audio { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The templates and other content this engine has built; see <see cref="ContentRegistry"/>.</summary>
+    public ContentRegistry Content { get; } = new();
 
     /// <summary>The window's drawing area; headless runs keep the default size.</summary>
     public ScreenInfo Screen { get; }
@@ -108,9 +113,11 @@ public sealed partial class Engine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Engine? before = Enter();
         DestroyAllIn(ActiveScene);
         DestroyAllIn(KeptScene);
         _physics?.Dispose();
         Preferences.Dispose();
+        Leave(before);
     }
 }

@@ -35,9 +35,9 @@ public static class Meadow
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 45f;
 
-        Add(scene, "Ground", s_ground ??= BuildGround(), Vector3.Zero);
-        Add(scene, "Trees", s_trees ??= BuildTrees(), Vector3.Zero);
-        var clouds = Add(scene, "Clouds", s_clouds ??= BuildClouds(), Vector3.Zero);
+        Add(scene, "Ground", LazyInitializer.EnsureInitialized(ref s_ground, () => BuildGround()), Vector3.Zero);
+        Add(scene, "Trees", LazyInitializer.EnsureInitialized(ref s_trees, () => BuildTrees()), Vector3.Zero);
+        var clouds = Add(scene, "Clouds", LazyInitializer.EnsureInitialized(ref s_clouds, () => BuildClouds()), Vector3.Zero);
         Tween.RotateBy(clouds, new Vector3(0f, 360f, 0f), 240f).SetLoops(-1);
 
         var kart = Add(scene, "Title Kart", TitleKart.Mesh, new Vector3(0f, 0.35f, 0f));

@@ -14,23 +14,23 @@ public static class StarPrize
 {
     private static Mesh? s_mesh;
     private static AudioClip? s_chime;
-    private static SceneObject? s_burst;
+    private static readonly ContentKey<SceneObject> s_burst = new("Star Burst", _ => Burst());
     private static Material? s_gold;
 
     /// <summary>A chunky five-point star, standing up and facing along z, 1.2 m across.</summary>
-    public static Mesh Mesh => s_mesh ??= BuildMesh(0.6f, 0.28f, 0.14f);
+    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref s_mesh, () => BuildMesh(0.6f, 0.28f, 0.14f));
 
-    /// <summary>A new star, for a level being put together; its mesh, sound and effect are shared.</summary>
-    public static SceneObject Create()
+    /// <summary>A new star, for a level being put together; its mesh and sound are shared, its effect is the engine's.</summary>
+    public static SceneObject Create(ContentRegistry content)
     {
         var star = new SceneObject("Star");
         star.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 1.6f, 1.6f) });
-        star.AddComponent(new AudioSource { Clip = s_chime ??= SoundRecipes.Sparkle() });
+        star.AddComponent(new AudioSource { Clip = LazyInitializer.EnsureInitialized(ref s_chime, () => SoundRecipes.Sparkle()) });
         SceneObject model = star.AddChild("Star Model");
-        model.AddComponent(new MeshRenderer { Mesh = Mesh, SharedMaterial = s_gold ??= new Material("Star Gold", new Color(1f, 0.82f, 0.15f)) });
+        model.AddComponent(new MeshRenderer { Mesh = Mesh, SharedMaterial = LazyInitializer.EnsureInitialized(ref s_gold, () => new Material("Star Gold", new Color(1f, 0.82f, 0.15f))) });
         model.AddComponent(new StarRotation { rotationSpeed = 120f });
         // The model goes, the star's own object stays to let its chime ring out.
-        star.AddComponent(new CollectStars { go = model, FX = s_burst ??= Burst() });
+        star.AddComponent(new CollectStars { go = model, FX = content.Get(s_burst) });
         return star;
     }
 

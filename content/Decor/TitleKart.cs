@@ -8,7 +8,7 @@ public static class TitleKart
 {
     private static Mesh? s_mesh;
 
-    public static Mesh Mesh => s_mesh ??= Build();
+    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref s_mesh, () => Build());
 
     private static Mesh Build()
     {

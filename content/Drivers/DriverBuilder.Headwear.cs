@@ -19,15 +19,15 @@ internal sealed partial class DriverBuilder
 
     // NOTE: these cut shells are shared by every driver that wears one; they are built white and
     // tinted as they are added, so never edit them in place.
-    private static Mesh HelmetShell => s_helmet ??= CutSphere(1f, 14, 24,
-        d => Vector3.Dot(d, FaceAxis) < MathF.Cos(HelmetOpeningDegrees * Degrees) && d.Y > -0.5f);
+    private static Mesh HelmetShell => LazyInitializer.EnsureInitialized(ref s_helmet, () => CutSphere(1f, 14, 24,
+        d => Vector3.Dot(d, FaceAxis) < MathF.Cos(HelmetOpeningDegrees * Degrees) && d.Y > -0.5f));
 
-    private static Mesh BobShell => s_bob ??= CutSphere(1f, 14, 24,
-        d => Vector3.Dot(d, FaceAxis) < MathF.Cos(62f * Degrees) && d.Y > -0.15f);
+    private static Mesh BobShell => LazyInitializer.EnsureInitialized(ref s_bob, () => CutSphere(1f, 14, 24,
+        d => Vector3.Dot(d, FaceAxis) < MathF.Cos(62f * Degrees) && d.Y > -0.15f));
 
     private static Mesh CapShell(float above) => CutSphere(1f, 12, 22, d => d.Y > above);
 
-    private static Mesh FringeShell => s_fringe ??= CutSphere(1f, 12, 22, d => d.Y > 0.4f);
+    private static Mesh FringeShell => LazyInitializer.EnsureInitialized(ref s_fringe, () => CutSphere(1f, 12, 22, d => d.Y > 0.4f));
 
     private void AddHat()
     {

@@ -7,13 +7,15 @@ namespace WobbleTrack.Content.Drivers;
 /// <summary>The driver templates the race seats in karts: each a driver's look, hips at the seat.</summary>
 public static class DriverTemplates
 {
-    private static readonly SceneObject?[] Templates = new SceneObject?[DriverLooks.Count];
-    private static SceneObject[]? s_all;
+    private static readonly ContentKey<SceneObject>[] Templates =
+        [.. Enumerable.Range(0, DriverLooks.Count).Select(n => new ContentKey<SceneObject>($"Driver {n}", _ => Build(DriverLooks.Get(n))))];
 
-    /// <summary>All driver templates by driver number, built on first use.</summary>
-    public static SceneObject[] All => s_all ??= Enumerable.Range(0, DriverLooks.Count).Select(Get).ToArray();
+    private static readonly ContentKey<SceneObject[]> s_all = new("Drivers", content => [.. Templates.Select(content.Get)]);
 
-    public static SceneObject Get(int number) => Templates[number] ??= Build(DriverLooks.Get(number));
+    /// <summary>All of an engine's driver templates by driver number, built on first use.</summary>
+    public static SceneObject[] All(ContentRegistry content) => content.Get(s_all);
+
+    public static SceneObject Get(ContentRegistry content, int number) => content.Get(Templates[number]);
 
     private static SceneObject Build(DriverLook look)
     {

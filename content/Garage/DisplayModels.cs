@@ -28,7 +28,7 @@ public static class DisplayModels
         {
             KartLook look = KartLooks.Get(i);
             var kart = new SceneObject(look.Name) { Layer = GarageLayers.Previews };
-            ToyPart.Add(kart, "Podium", s_podiums[i] ??= Podium(look.Design));
+            ToyPart.Add(kart, "Podium", LazyInitializer.EnsureInitialized(ref s_podiums[i], () => Podium(look.Design)));
             ToyPart.Add(kart, "Body", look.Body);
             for (int w = 0; w < look.WheelPositions.Length; w++) ToyPart.Add(kart, $"Wheel {w}", look.Wheel, look.WheelPositions[w]);
             ToyPart.Add(kart, "Driver", seated, look.DriverSeat);

@@ -46,11 +46,11 @@ public static class GarageStage
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 42f });
         camera.CullingMask = PhysicsWorld.AllLayers & ~GarageLayers.PreviewsMask;
 
-        Add(scene, "Floor", s_floor ??= Floor(), Vector3.Zero);
-        Add(scene, "Walls", s_walls ??= Walls(), Vector3.Zero);
-        Add(scene, "Props", s_props ??= Props(), Vector3.Zero);
+        Add(scene, "Floor", LazyInitializer.EnsureInitialized(ref s_floor, Floor), Vector3.Zero);
+        Add(scene, "Walls", LazyInitializer.EnsureInitialized(ref s_walls, Walls), Vector3.Zero);
+        Add(scene, "Props", LazyInitializer.EnsureInitialized(ref s_props, Props), Vector3.Zero);
 
-        var table = Add(scene, "Driver Turntable", s_turntable ??= Turntable(), DisplayPosition);
+        var table = Add(scene, "Driver Turntable", LazyInitializer.EnsureInitialized(ref s_turntable, Turntable), DisplayPosition);
         table.AddComponent(new KartRotation { rotationSpeed = 22f });
         table.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
         var seat = table.AddChild("Driver Display", new Vector3(0f, SeatHeight, 0f));

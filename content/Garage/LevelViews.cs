@@ -23,9 +23,9 @@ public static class LevelViews
 
     private static readonly Mesh?[] s_skies = new Mesh?[LevelCatalog.Count / LevelCatalog.LevelsPerWorld];
 
-    public static SceneObject Build(int level)
+    public static SceneObject Build(ContentRegistry content, int level)
     {
-        SceneObject template = LevelCatalog.Template(level);
+        SceneObject template = LevelCatalog.Template(content, level);
         var view = new SceneObject($"{template.Name} View") { Layer = GarageLayers.Previews };
         var renderers = new List<MeshRenderer>();
         template.GetComponentsInChildren(renderers);
@@ -39,7 +39,7 @@ public static class LevelViews
             part.Transform.LocalScale = scale;
         }
         int world = LevelCatalog.Design(level).World;
-        AddPart(view, s_skies[world] ??= Backdrop(LevelCatalog.World(level)), Sky);
+        AddPart(view, LazyInitializer.EnsureInitialized(ref s_skies[world], () => Backdrop(LevelCatalog.World(level))), Sky);
         return view;
     }
 

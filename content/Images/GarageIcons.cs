@@ -16,32 +16,32 @@ public static class GarageIcons
     private static ImageTexture? s_frame;
 
     /// <summary>A chunky golden padlock with a silver shackle and a keyhole, 256 pixels square.</summary>
-    public static ImageTexture Padlock => s_padlock ??= MakePadlock(256);
+    public static ImageTexture Padlock => LazyInitializer.EnsureInitialized(ref s_padlock, () => MakePadlock(256));
 
     /// <summary>A white three-pronged claw hanging from its cable.</summary>
-    public static ImageTexture Claw => s_claw ??= Pictures.Icon("Claw", 128, ClawDistance);
+    public static ImageTexture Claw => LazyInitializer.EnsureInitialized(ref s_claw, () => Pictures.Icon("Claw", 128, ClawDistance));
 
     /// <summary>A fat white tick: "this one!".</summary>
-    public static ImageTexture Tick => s_tick ??= Pictures.Icon("Tick", 128, (x, y) =>
-        MathF.Min(Segment(x, y, new Vector2(-0.55f, 0.05f), new Vector2(-0.15f, -0.4f)), Segment(x, y, new Vector2(-0.15f, -0.4f), new Vector2(0.6f, 0.45f))) - 0.16f);
+    public static ImageTexture Tick => LazyInitializer.EnsureInitialized(ref s_tick, () => Pictures.Icon("Tick", 128, (x, y) =>
+        MathF.Min(Segment(x, y, new Vector2(-0.55f, 0.05f), new Vector2(-0.15f, -0.4f)), Segment(x, y, new Vector2(-0.15f, -0.4f), new Vector2(0.6f, 0.45f))) - 0.16f));
 
     /// <summary>A white lightning bolt: speed.</summary>
-    public static ImageTexture Bolt => s_bolt ??= Pictures.Icon("Bolt", 128, (x, y) =>
+    public static ImageTexture Bolt => LazyInitializer.EnsureInitialized(ref s_bolt, () => Pictures.Icon("Bolt", 128, (x, y) =>
         MathF.Min(Triangle(x, y, new Vector2(0.25f, 0.9f), new Vector2(-0.5f, -0.05f), new Vector2(0.15f, 0.05f)),
-            Triangle(x, y, new Vector2(-0.15f, -0.05f), new Vector2(0.5f, 0.05f), new Vector2(-0.25f, -0.9f))) - 0.04f);
+            Triangle(x, y, new Vector2(-0.15f, -0.05f), new Vector2(0.5f, 0.05f), new Vector2(-0.25f, -0.9f))) - 0.04f));
 
     /// <summary>A soft round pool of white light, brightest in the middle: what a kart stands in on its page.</summary>
-    public static ImageTexture Glow => s_glow ??= Glowing(new ImageTexture("Glow", 256, 256));
+    public static ImageTexture Glow => LazyInitializer.EnsureInitialized(ref s_glow, () => Glowing(new ImageTexture("Glow", 256, 256)));
 
     /// <summary>A white circle's outline, tinted for the focus ring and the wheel's pointer.</summary>
-    public static ImageTexture Ring => s_ring ??= Pictures.Icon("Ring", 256, (x, y) => MathF.Abs(MathF.Sqrt(x * x + y * y) - 0.88f) - 0.08f);
+    public static ImageTexture Ring => LazyInitializer.EnsureInitialized(ref s_ring, () => Pictures.Icon("Ring", 256, (x, y) => MathF.Abs(MathF.Sqrt(x * x + y * y) - 0.88f) - 0.08f));
 
     /// <summary>How much bigger than the picture it frames <see cref="Frame"/> is drawn, so it covers the picture's corners.</summary>
     public const float FrameReach = 1.12f;
 
     /// <summary>A white frame, round outside and square inside, tinted as a square picture's border.</summary>
-    public static ImageTexture Frame => s_frame ??= Pictures.Icon("Frame", 256, (x, y) =>
-        MathF.Max(Pictures.RoundedBox(x, y, 0.98f, 0.98f, 0.2f), -Pictures.RoundedBox(x, y, 0.86f, 0.86f, 0.03f)));
+    public static ImageTexture Frame => LazyInitializer.EnsureInitialized(ref s_frame, () => Pictures.Icon("Frame", 256, (x, y) =>
+        MathF.Max(Pictures.RoundedBox(x, y, 0.98f, 0.98f, 0.2f), -Pictures.RoundedBox(x, y, 0.86f, 0.86f, 0.03f))));
 
     /// <summary>White, its alpha fading from full at the middle to nothing at the rim of the inscribed circle.</summary>
     private static ImageTexture Glowing(ImageTexture disc)

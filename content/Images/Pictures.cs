@@ -15,33 +15,33 @@ public static class Pictures
     private static ImageTexture? s_switchOff;
 
     /// <summary>A plump golden five-point star with a soft edge and a highlight, 128 pixels square.</summary>
-    public static ImageTexture Star => s_star ??= MakeStar(128);
+    public static ImageTexture Star => LazyInitializer.EnsureInitialized(ref s_star, () => MakeStar(128));
 
     /// <summary>A fat rounded arrow pointing right: accelerate.</summary>
-    public static ImageTexture ArrowRight => s_right ??= Icon("Arrow Right", 128, (x, y) => Arrow(x, y));
+    public static ImageTexture ArrowRight => LazyInitializer.EnsureInitialized(ref s_right, () => Icon("Arrow Right", 128, (x, y) => Arrow(x, y)));
 
     /// <summary>A fat rounded arrow pointing left: reverse.</summary>
-    public static ImageTexture ArrowLeft => s_left ??= Icon("Arrow Left", 128, (x, y) => Arrow(-x, y));
+    public static ImageTexture ArrowLeft => LazyInitializer.EnsureInitialized(ref s_left, () => Icon("Arrow Left", 128, (x, y) => Arrow(-x, y)));
 
     /// <summary>A fat rounded arrow pointing up: jump.</summary>
-    public static ImageTexture ArrowUp => s_up ??= Icon("Arrow Up", 128, (x, y) => Arrow(y, -x));
+    public static ImageTexture ArrowUp => LazyInitializer.EnsureInitialized(ref s_up, () => Icon("Arrow Up", 128, (x, y) => Arrow(y, -x)));
 
-    public static ImageTexture Pause => s_pause ??= Icon("Pause", 128, (x, y) =>
-        MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f)));
+    public static ImageTexture Pause => LazyInitializer.EnsureInitialized(ref s_pause, () => Icon("Pause", 128, (x, y) =>
+        MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f))));
 
     /// <summary>A toy trumpet horn: a bulb and a flaring bell.</summary>
-    public static ImageTexture Horn => s_horn ??= Icon("Horn", 128, (x, y) =>
+    public static ImageTexture Horn => LazyInitializer.EnsureInitialized(ref s_horn, () => Icon("Horn", 128, (x, y) =>
     {
         float bulb = MathF.Sqrt((x + 0.55f) * (x + 0.55f) + y * y) - 0.28f;
         float bell = MathF.Max(MathF.Abs(y) - (0.12f + 0.5f * Math.Clamp((x + 0.3f) / 1.0f, 0f, 1f)), MathF.Abs(x - 0.2f) - 0.5f);
         return MathF.Min(bulb, bell);
-    });
+    }));
 
     /// <summary>A toggle switch that is on: a green pill with its knob to the right.</summary>
-    public static ImageTexture SwitchOn => s_switchOn ??= Switch("Switch On", new Color(0.3f, 0.8f, 0.35f), knobRight: true);
+    public static ImageTexture SwitchOn => LazyInitializer.EnsureInitialized(ref s_switchOn, () => Switch("Switch On", new Color(0.3f, 0.8f, 0.35f), knobRight: true));
 
     /// <summary>A toggle switch that is off: a grey pill with its knob to the left.</summary>
-    public static ImageTexture SwitchOff => s_switchOff ??= Switch("Switch Off", new Color(0.7f, 0.7f, 0.75f), knobRight: false);
+    public static ImageTexture SwitchOff => LazyInitializer.EnsureInitialized(ref s_switchOff, () => Switch("Switch Off", new Color(0.7f, 0.7f, 0.75f), knobRight: false));
 
     private static ImageTexture Switch(string name, Color track, bool knobRight)
     {

@@ -1,4 +1,5 @@
 using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Core;
 
 namespace WobbleTrack.Content.Karts;
 
@@ -14,13 +15,13 @@ public static class KartCatalog
         (0.70f, 0.60f), (0.60f, 0.70f), (0.90f, 0.50f), (0.75f, 0.75f),
     ];
 
-    private static KartStats? s_stats;
+    private static readonly ContentKey<KartStats> s_stats = new("Kart Stats", _ => new KartStats
+    {
+        vehicle = Array.ConvertAll(Ratings, r => new KartStats.Status { speed = r.Speed, jumpForce = r.Jump }),
+    });
 
     public static int Count => Ratings.Length;
 
-    /// <summary>The one statistics asset every kart template points at.</summary>
-    public static KartStats Stats => s_stats ??= new KartStats
-    {
-        vehicle = Array.ConvertAll(Ratings, r => new KartStats.Status { speed = r.Speed, jumpForce = r.Jump }),
-    };
+    /// <summary>The one statistics asset every kart template of an engine points at.</summary>
+    public static KartStats Stats(ContentRegistry content) => content.Get(s_stats);
 }

@@ -53,17 +53,20 @@ public static class KartTemplates
     /// <summary>Shorter than the wheelbase, so the skid clears the foot and the top of every ramp.</summary>
     private const float SkidLength = 1.2f;
 
-    private static readonly SceneObject?[] Templates = new SceneObject?[KartLooks.Count];
-    private static SceneObject[]? s_all;
-    private static SceneObject? s_resetPuff;
+    private static readonly ContentKey<SceneObject>[] Templates =
+        [.. Enumerable.Range(0, KartLooks.Count).Select(n => new ContentKey<SceneObject>($"Kart {n}", content => Build(content, n, KartLooks.Get(n))))];
 
-    /// <summary>All kart templates by kart number, built on first use.</summary>
-    public static SceneObject[] All => s_all ??= Enumerable.Range(0, KartLooks.Count).Select(Get).ToArray();
+    private static readonly ContentKey<SceneObject[]> s_all = new("Karts", content => [.. Templates.Select(content.Get)]);
+    private static readonly ContentKey<SceneObject> s_resetPuff = new("Reset Puff", _ => ResetPuff());
 
-    /// <summary>One kart's template, built on first use.</summary>
-    public static SceneObject Get(int number) => Templates[number] ??= Build(number, KartLooks.Get(number));
+    /// <summary>All of an engine's kart templates by kart number, built on first use.</summary>
+    public static SceneObject[] All(ContentRegistry content) => content.Get(s_all);
 
-    public static SceneObject Build(int number, KartLook look)
+    /// <summary>One kart's template in an engine, built on first use.</summary>
+    public static SceneObject Get(ContentRegistry content, int number) => content.Get(Templates[number]);
+
+    /// <param name="content">The engine's content, which holds the stats and the puff every kart shares.</param>
+    public static SceneObject Build(ContentRegistry content, int number, KartLook look)
     {
         var kart = new SceneObject($"Kart {number} {look.Name}") { Tag = Names.Tags.Kart, Layer = TrackLayers.Karts };
         // No steering: a bumped kart keeps its heading and its lane along the track, and a ball
@@ -121,13 +124,13 @@ public static class KartTemplates
         kart.AddComponent(new KartController
         {
             smokeSpawn = smoke.Transform,
-            stats = KartCatalog.Stats,
+            stats = KartCatalog.Stats(content),
             kartStatNumber = number,
             wheelsCollider = wheels,
             wheels = models,
             tiltOrigin = tilt.Transform,
             layerMask = TrackLayers.RoadMask,
-            resetPuff = s_resetPuff ??= ResetPuff(),
+            resetPuff = content.Get(s_resetPuff),
         });
         kart.AddComponent<KartAudio>();
         return kart;

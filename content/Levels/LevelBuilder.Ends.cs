@@ -26,7 +26,7 @@ public static partial class LevelBuilder
     private static void Barrier(SceneObject level, string name, float z)
     {
         float width = RoadWidth + 2f * (0.5f + BarrierOverhang);
-        var barrier = Part(level, name, s_barrier ??= BarrierMesh(width), new Vector3(RoadX, 0f, z));
+        var barrier = Part(level, name, LazyInitializer.EnsureInitialized(ref s_barrier, () => BarrierMesh(width)), new Vector3(RoadX, 0f, z));
         barrier.AddComponent(new BoxCollider { Size = new Vector3(width, BarrierHeight, BlockSize), Center = new Vector3(0f, BarrierHeight / 2f, 0f), Material = s_cushion });
     }
 

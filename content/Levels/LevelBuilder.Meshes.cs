@@ -1,5 +1,6 @@
 using System.Numerics;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Effects;
 using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Content.Levels;
@@ -16,14 +17,14 @@ public static partial class LevelBuilder
 
     private static readonly Mesh[]?[] s_scenery = new Mesh[]?[4];
     private static readonly Mesh?[] s_props = new Mesh?[4];
-    private static readonly (Mesh Post, Mesh Wheel)?[] s_spinners = new (Mesh, Mesh)?[4];
+    private static readonly Lazy<(Mesh Post, Mesh Wheel)>[] s_spinners = [.. Enum.GetValues<SceneryKind>().Select(kind => new Lazy<(Mesh, Mesh)>(() => BuildSpinner(kind)))];
     private static Mesh? s_boostMesh;
     private static Mesh? s_ballMesh;
-    private static SceneObject? s_fire;
-    private static SceneObject? s_splash;
-    private static SceneObject? s_burst;
+    private static readonly ContentKey<SceneObject> s_fire = new("Boost Fire", _ => Effect("Boost Fire", ParticleKind.Flame, 0.6f));
+    private static readonly ContentKey<SceneObject> s_splash = new("Splash", _ => Effect("Splash", ParticleKind.Splash, 0.5f));
+    private static readonly ContentKey<SceneObject> s_burst = new("Box Burst", _ => BoxBurst());
 
-    private static Mesh[] Scenery(SceneryKind kind) => s_scenery[(int)kind] ??= BuildScenery(kind);
+    private static Mesh[] Scenery(SceneryKind kind) => LazyInitializer.EnsureInitialized(ref s_scenery[(int)kind], () => BuildScenery(kind));
 
     /// <summary>Everything tall stands at x &lt; -12, beyond the road, where it never hides a kart from the camera.</summary>
     private static Mesh[] BuildScenery(SceneryKind kind)
@@ -70,8 +71,9 @@ public static partial class LevelBuilder
     private static void Palm(MeshBuilder b, Vector3 at, float size, int n)
     {
         var bark = new Color(0.75f, 0.55f, 0.35f);
+        // End to end: overlapping rings of two browns would flicker where their sides meet.
         for (int i = 0; i < 5; i++)
-            b.Cylinder((0.3f - i * 0.03f) * size, 0.7f * size, 8, i % 2 == 0 ? bark : new Color(0.65f, 0.47f, 0.3f), MeshBuilder.Place(at + new Vector3(i * 0.08f * size, (0.35f + i * 0.65f) * size, 0f)));
+            b.Cylinder((0.3f - i * 0.03f) * size, 0.65f * size, 8, i % 2 == 0 ? bark : new Color(0.65f, 0.47f, 0.3f), MeshBuilder.Place(at + new Vector3(i * 0.08f * size, (0.35f + i * 0.65f) * size, 0f)));
         Vector3 crown = at + new Vector3(0.4f * size, 3.4f * size, 0f);
         for (int i = 0; i < 6; i++)
         {
@@ -140,7 +142,7 @@ public static partial class LevelBuilder
     }
 
     /// <summary>The knock-over prop of a world: a flower pot, a sand bucket, a snowball, a gumdrop.</summary>
-    private static Mesh PropMesh(SceneryKind kind) => s_props[(int)kind] ??= kind switch
+    private static Mesh PropMesh(SceneryKind kind) => LazyInitializer.EnsureInitialized(ref s_props[(int)kind], () => kind switch
     {
         SceneryKind.TreesAndFlowers => new MeshBuilder()
             .Cylinder(0.4f, 0.7f, 12, new Color(0.9f, 0.5f, 0.3f), MeshBuilder.Place(new Vector3(0f, -0.15f, 0f)))
@@ -152,10 +154,10 @@ public static partial class LevelBuilder
             .Build("Sand Bucket"),
         SceneryKind.PinesAndSnowmen => new MeshBuilder().Sphere(0.5f, 10, 14, Color.White).Build("Snowball"),
         _ => new MeshBuilder().Sphere(0.5f, 10, 14, new Color(0.5f, 0.9f, 0.5f), MeshBuilder.Place(Vector3.Zero, null, new Vector3(1f, 0.9f, 1f))).Build("Gumdrop"),
-    };
+    });
 
     /// <summary>A post and the wheel that turns on it: sails, a pinwheel, a snowflake or a candy swirl.</summary>
-    private static (Mesh Post, Mesh Wheel) SpinnerMeshes(SceneryKind kind) => s_spinners[(int)kind] ??= BuildSpinner(kind);
+    private static (Mesh Post, Mesh Wheel) SpinnerMeshes(SceneryKind kind) => s_spinners[(int)kind].Value;
 
     private static (Mesh Post, Mesh Wheel) BuildSpinner(SceneryKind kind)
     {
@@ -176,7 +178,8 @@ public static partial class LevelBuilder
         for (int i = 0; i < blades; i++)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 2f * MathF.PI / blades);
-            Vector3 middle = Vector3.Transform(new Vector3(length / 2f + 0.15f, 0f, 0f), turn);
+            // Every other blade a little proud of the next, so where they cross they do not flicker.
+            Vector3 middle = Vector3.Transform(new Vector3(length / 2f + 0.15f, i % 2 * 0.012f, 0f), turn);
             wheel.RoundedBox(new Vector3(length, 0.08f, width), 0.03f, 1, colors[i % colors.Length], MeshBuilder.Place(middle, turn));
         }
         wheel.Sphere(0.22f, 6, 10, colors[^1]);
@@ -205,9 +208,10 @@ public static partial class LevelBuilder
         var b = new MeshBuilder();
         for (int i = 0; i < 4; i++)
         {
-            // Four nested bands read as a striped ball from any side.
+            // Four nested bands read as a striped ball from any side: each narrower one stands a
+            // little proud of the last, or the first would hide them all.
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 4f);
-            b.Sphere(0.8f - i * 0.002f, 10, 16, stripes[i], MeshBuilder.Place(Vector3.Zero, turn, new Vector3(1f - i * 0.22f, 1f, 1f)));
+            b.Sphere(0.8f + i * 0.01f, 10, 16, stripes[i], MeshBuilder.Place(Vector3.Zero, turn, new Vector3(1f - i * 0.22f, 1f, 1f)));
         }
         return b.Build("Beach Ball");
     }

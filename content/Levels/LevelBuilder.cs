@@ -46,6 +46,11 @@ public static partial class LevelBuilder
     private const float GroundX = -20f;
     private const float ArcLength = 12f;
 
+    /// <summary>Parts that meet end to end stand this far apart where their faces would lie on each other, in metres.</summary>
+    private const float SeamGap = 0.01f;
+
+    /// <summary>The lane of the computer kart nearest the player's.</summary>
+    private const float ComputerLaneX = -2.6f;
 
     /// <summary>Spinners stand this far apart along the track, beyond the road's far edge.</summary>
     private const float SpinnerSpacing = 55f;
@@ -54,19 +59,21 @@ public static partial class LevelBuilder
 
     private static readonly Vector3 s_propAt = new(-6f, 0f, 0f);
 
-    public static SceneObject Build(LevelDesign design, WorldTheme world)
+    /// <param name="content">The engine's content, which holds the effects the level's pieces clone.</param>
+    public static SceneObject Build(LevelDesign design, WorldTheme world, ContentRegistry content)
     {
         var level = new SceneObject(design.Name);
         var profile = new RoadProfile(design);
         var surface = new MeshBuilder();
         BuildRoad(level, surface, design, world);
-        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, surface, piece, world);
+        foreach (TrackPiece piece in design.Pieces) BuildPiece(level, surface, piece, world, content);
         BuildRoadSurface(level, surface, design);
         BuildCheckpoints(level, design, profile);
-        BuildStars(level, design, profile);
+        BuildStars(level, design, profile, content);
         BuildSpinners(level, design, world);
         Mesh[] scenery = Scenery(world.Scenery);
         for (int i = 0; i < scenery.Length; i++) Part(level, "Scenery", scenery[i], Vector3.Zero);
+        BuildForeground(level, design, world);
 
         var flag = new SceneObject("Finish Flag") { Tag = Names.Tags.FinishFlag };
         Attach(level, flag, new Vector3(0f, 0f, design.FlagZ));
@@ -113,10 +120,12 @@ public static partial class LevelBuilder
         var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
         Ground(ground, new BoxCollider { Size = groundSize });
 
+        // The road's ends stand a little proud of the ground's and its edges' of the road's: faces
+        // of two colours on one plane flicker in stripes.
         var roadMesh = new MeshBuilder()
-            .Box(new Vector3(RoadWidth, 1f, length), world.Road)
-            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
-            .Box(new Vector3(0.4f, 1.15f, length), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(RoadWidth, 1f, length + 2f * SeamGap), world.Road)
+            .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
+            .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(RoadWidth / 2f, 0f, 0f)))
             .Build("Road");
         var road = Part(level, $"Road {index}", roadMesh, new Vector3(RoadX, -0.5f, (from + to) / 2f));
         // A little longer than the strip, so no wheel ray slips through the seam with a pit's slope.
@@ -131,13 +140,21 @@ public static partial class LevelBuilder
         var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(GroundX, -PitDepth - 0.5f, (from + to) / 2f));
         Drivable(surface, floor, Block(size));
 
-        // As wide as the ground: a kart that strays beside the road still climbs out.
+        // As wide as the ground: a kart that strays beside the road still climbs out. It is road
+        // only between the kerbs' middles (where the seams hide inside them); beside it, it is the
+        // ground sloping up again.
         Mesh slope = new MeshBuilder().Ramp(GroundWidth, PitDepth, length, world.Road).Build("Pit Slope");
-        var climb = Part(level, $"Pit Slope at {from}", slope, new Vector3(GroundX, -PitDepth, from));
+        float band = RoadWidth + 0.5f, left = RoadX - band / 2f - GroundX, right = left + band, half = GroundWidth / 2f;
+        Mesh look = new MeshBuilder()
+            .Ramp(left + half, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((left - half) / 2f, 0f, 0f)))
+            .Ramp(band, PitDepth, length, world.Road, MeshBuilder.Place(new Vector3((left + right) / 2f, 0f, 0f)))
+            .Ramp(half - right, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((right + half) / 2f, 0f, 0f)))
+            .Build("Pit Slope");
+        var climb = Part(level, $"Pit Slope at {from}", look, new Vector3(GroundX, -PitDepth, from));
         Drivable(surface, climb, slope);
     }
 
-    private static void BuildPiece(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world)
+    private static void BuildPiece(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world, ContentRegistry content)
     {
         switch (piece.Kind)
         {
@@ -149,10 +166,10 @@ public static partial class LevelBuilder
                 Bridge(level, surface, piece, world);
                 break;
             case TrackPieceKind.Boost:
-                BoostPad(level, piece.Z);
+                BoostPad(level, piece.Z, content);
                 break;
             case TrackPieceKind.Water:
-                Water(level, piece.Z, piece.Size);
+                Water(level, piece.Z, piece.Size, content);
                 break;
             case TrackPieceKind.Props:
                 PropGroup(level, piece.Z, world);
@@ -164,7 +181,7 @@ public static partial class LevelBuilder
                 Ball(level, piece.Z);
                 break;
             case TrackPieceKind.Boxes:
-                Boxes(level, piece.Z, world);
+                Boxes(level, piece.Z, world, content);
                 break;
             case TrackPieceKind.Platform:
                 Lift(level, piece.Z, world);
@@ -204,21 +221,21 @@ public static partial class LevelBuilder
     /// A boost strip across the whole road: every kart gets the same push, so a boost never
     /// leaves the computer karts behind.
     /// </summary>
-    private static void BoostPad(SceneObject level, float z)
+    private static void BoostPad(SceneObject level, float z, ContentRegistry content)
     {
-        var pad = Part(level, $"Boost at {z}", s_boostMesh ??= BoostMesh(), new Vector3(RoadX, 0.02f, z));
+        var pad = Part(level, $"Boost at {z}", LazyInitializer.EnsureInitialized(ref s_boostMesh, () => BoostMesh()), new Vector3(RoadX, 0.02f, z));
         pad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 1.2f, 3f), Center = new Vector3(0f, 0.5f, 0f) });
         pad.AddComponent(new AudioSource { Clip = RaceSounds.Skid });
-        pad.AddComponent(new NitroTrigger { boost = BoostImpulse, fireSfx = s_fire ??= Effect("Boost Fire", ParticleKind.Flame, 0.6f) });
+        pad.AddComponent(new NitroTrigger { boost = BoostImpulse, fireSfx = content.Get(s_fire) });
     }
 
-    private static void Water(SceneObject level, float z, float length)
+    private static void Water(SceneObject level, float z, float length, ContentRegistry content)
     {
         Mesh mesh = new MeshBuilder().Box(new Vector3(RoadWidth - 0.6f, 0.04f, length), new Color(0.3f, 0.7f, 1f)).Build("Water");
         var water = Part(level, $"Water at {z}", mesh, new Vector3(RoadX, 0.02f, z + length / 2f));
         water.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RoadWidth, 1.5f, length), Center = new Vector3(0f, 0.6f, 0f) });
         water.AddComponent(new AudioSource { Clip = RaceSounds.Click });
-        water.AddComponent(new WaterSplash { Splash = s_splash ??= Effect("Splash", ParticleKind.Splash, 0.5f) });
+        water.AddComponent(new WaterSplash { Splash = content.Get(s_splash) });
     }
 
     /// <summary>Three props beside the player's lane that karts knock flying; the group wakes as one.</summary>
@@ -254,17 +271,17 @@ public static partial class LevelBuilder
 
     private static void Ball(SceneObject level, float z)
     {
-        var ball = Part(level, $"Ball at {z}", s_ballMesh ??= BallMesh(), new Vector3(-6f, 0.8f, z));
+        var ball = Part(level, $"Ball at {z}", LazyInitializer.EnsureInitialized(ref s_ballMesh, () => BallMesh()), new Vector3(-6f, 0.8f, z));
         ball.AddComponent(new SphereCollider { Radius = 0.8f });
         ball.AddComponent(new RigidBody { Mass = 3f });
         ball.AddComponent(new AudioSource { Clip = RaceSounds.Bump });
         ball.AddComponent<BeachBall>();
     }
 
-    private static void Boxes(SceneObject level, float z, WorldTheme world)
+    private static void Boxes(SceneObject level, float z, WorldTheme world, ContentRegistry content)
     {
         Mesh mesh = new MeshBuilder().RoundedBox(new Vector3(1.1f, 1.1f, 1.1f), 0.15f, 3, world.Edge).Build("Box");
-        SceneObject burst = s_burst ??= Effect("Box Burst", ParticleKind.Confetti, 0.5f);
+        SceneObject burst = content.Get(s_burst);
         for (int i = 0; i < 3; i++)
         {
             var box = Part(level, $"Box {i} at {z}", mesh, new Vector3(Lanes[i], 0.6f, z));
@@ -288,8 +305,9 @@ public static partial class LevelBuilder
         int n = 0;
         for (float z = 35f; z < design.Length; z += SpinnerSpacing, n++)
         {
-            // The moving platforms have that side of the track to themselves.
+            // The moving platforms and the finish arch have that side of the track to themselves.
             if (design.Pieces.Any(p => p.Kind == TrackPieceKind.Platform && MathF.Abs(p.Z - z) < 14f)) continue;
+            if (MathF.Abs(design.FlagZ + LevelManager.FinishLineOffset.Z - z) < 9f) continue;
             var stand = Part(level, $"Spinner at {z}", post, new Vector3(SpinnerX, 0f, z));
             var turning = Part(stand, "Wheel", wheel, new Vector3(0.35f, SpinnerHeight, 0f));
             // Its own up toward the camera's side of the track, so it turns in the picture's plane.
@@ -313,7 +331,7 @@ public static partial class LevelBuilder
     }
 
     /// <summary>Stars along the player's lane, and in arcs where a kart flies off a ramp.</summary>
-    private static void BuildStars(SceneObject level, LevelDesign design, RoadProfile profile)
+    private static void BuildStars(SceneObject level, LevelDesign design, RoadProfile profile, ContentRegistry content)
     {
         foreach (TrackPiece piece in design.Pieces)
         {
@@ -324,17 +342,29 @@ public static partial class LevelBuilder
                 // Roughly the path of a kart leaving the ramp at full speed.
                 float y = piece.Height + piece.Height / TrackPiece.RampLength * d - 0.025f * d * d + 0.6f;
                 float floor = profile.SurfaceAt(top + d);
-                Star(level, new Vector3(0f, Math.Clamp(y, floor + StarHeight, floor + 3.3f), top + d));
+                Star(level, new Vector3(0f, Math.Clamp(y, floor + StarHeight, floor + 3.3f), top + d), content);
             }
         }
         for (float z = 20f; z < design.FlagZ - 8f; z += StarSpacing)
         {
             if (profile.InArc(z, ArcLength)) continue;
-            Star(level, new Vector3(0f, profile.SurfaceAt(z) + StarHeight, z));
+            Star(level, new Vector3(0f, profile.SurfaceAt(z) + StarHeight, z), content);
         }
     }
 
-    private static void Star(SceneObject level, Vector3 at) => Attach(level, StarPrize.Create(), at);
+    private static void Star(SceneObject level, Vector3 at, ContentRegistry content) => Attach(level, StarPrize.Create(content), at);
+
+    /// <summary>
+    /// A small pop of confetti out of the box itself: the burst is placed well above a box, so
+    /// its effect sits back down at the box, and is small enough to stay about a kart's height.
+    /// </summary>
+    private static SceneObject BoxBurst()
+    {
+        var burst = new SceneObject("Box Burst");
+        burst.AddChild("Confetti", new Vector3(0f, 0.3f - BoxObject.BurstHeight, 0f))
+            .AddComponent(new ParticleEffect { Kind = ParticleKind.Confetti, Duration = 0.3f, Scale = 0.6f, DestroyWhenDone = true });
+        return burst;
+    }
 
     private static SceneObject Effect(string name, ParticleKind kind, float seconds)
     {

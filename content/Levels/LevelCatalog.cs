@@ -6,7 +6,7 @@ namespace WobbleTrack.Content.Levels;
 
 /// <summary>
 /// The twenty race tracks: four worlds of five, each world getting a little longer and bumpier
-/// from its first level to its last. Templates are built on first use and kept.
+/// from its first level to its last. Each engine builds a level's template on first use and keeps it.
 /// </summary>
 public static class LevelCatalog
 {
@@ -17,11 +17,11 @@ public static class LevelCatalog
     [
         new("Meadow", new Color(0.47f, 0.82f, 0.36f), new Color(0.95f, 0.85f, 0.62f), new Color(1f, 0.45f, 0.5f), new Color(1f, 0.6f, 0.25f),
             new Color(0.36f, 0.64f, 1f), new Color(0.82f, 0.93f, 1f), new Color(0.82f, 0.92f, 1f), SceneryKind.TreesAndFlowers),
-        new("Beach", new Color(0.98f, 0.88f, 0.6f), new Color(0.85f, 0.72f, 0.55f), new Color(0.2f, 0.75f, 0.85f), new Color(1f, 0.5f, 0.35f),
+        new("Beach", new Color(0.98f, 0.88f, 0.6f), new Color(0.68f, 0.46f, 0.32f), new Color(0.2f, 0.75f, 0.85f), new Color(1f, 0.5f, 0.35f),
             new Color(0.2f, 0.6f, 0.95f), new Color(0.75f, 0.95f, 1f), new Color(0.8f, 0.95f, 1f), SceneryKind.PalmsAndShells),
-        new("Snow", new Color(0.93f, 0.96f, 1f), new Color(0.7f, 0.82f, 0.95f), new Color(0.3f, 0.5f, 0.95f), new Color(0.55f, 0.8f, 1f),
+        new("Snow", new Color(0.93f, 0.96f, 1f), new Color(0.42f, 0.62f, 0.95f), new Color(1f, 0.35f, 0.4f), new Color(0.75f, 0.55f, 1f),
             new Color(0.5f, 0.65f, 0.95f), new Color(0.9f, 0.94f, 1f), new Color(0.9f, 0.93f, 1f), SceneryKind.PinesAndSnowmen),
-        new("Candy", new Color(1f, 0.75f, 0.85f), new Color(0.75f, 0.55f, 0.4f), new Color(1f, 1f, 1f), new Color(0.6f, 0.9f, 0.7f),
+        new("Candy", new Color(1f, 0.75f, 0.85f), new Color(0.62f, 0.4f, 0.28f), new Color(1f, 1f, 1f), new Color(0.6f, 0.9f, 0.7f),
             new Color(0.75f, 0.55f, 1f), new Color(1f, 0.85f, 0.95f), new Color(1f, 0.88f, 0.95f), SceneryKind.LollipopsAndCanes),
     ];
 
@@ -54,24 +54,14 @@ public static class LevelCatalog
         new("Sugar Castle", 3, 340f, [Gap(40f, 4.5f), Prop(60f), Jump(75f, 1.6f), Jump(110f, 1.2f), Prop(130f), Gap(150f, 5f), Props(180f), Lift(195f), Gap(205f, 5f), Prop(225f), Boxes(235f), Bridge(250f, 25f, 1.5f), Gap(300f, 5f), Boxes(320f)]),
     ];
 
-    private static readonly SceneObject?[] s_templates = new SceneObject?[Count];
-    private static SceneObject[]? s_all;
+    private static readonly ContentKey<SceneObject>[] s_templates = [.. Enumerable.Range(0, Count).Select(TemplateKey)];
+    private static readonly ContentKey<SceneObject[]> s_all = new("Levels", content => [.. s_templates.Select(content.Get)]);
 
-    /// <summary>All twenty level templates, built on first use; the race clones one of them.</summary>
-    public static SceneObject[] Templates
-    {
-        get
-        {
-            if (s_all is not null) return s_all;
-            var all = new SceneObject[Count];
-            for (int i = 0; i < Count; i++) all[i] = Template(i);
-            return s_all = all;
-        }
-    }
+    /// <summary>All twenty level templates of an engine, built on first use; the race clones one of them.</summary>
+    public static SceneObject[] Templates(ContentRegistry content) => content.Get(s_all);
 
     /// <summary>The template of level <paramref name="number"/> (0..19), built on first use.</summary>
-    public static SceneObject Template(int number) =>
-        s_templates[Checked(number)] ??= LevelBuilder.Build(s_designs[Checked(number)], World(number));
+    public static SceneObject Template(ContentRegistry content, int number) => content.Get(s_templates[Checked(number)]);
 
     public static LevelDesign Design(int number) => s_designs[Checked(number)];
 
@@ -85,6 +75,9 @@ public static class LevelCatalog
         lighting.SkyHorizon = world.SkyHorizon;
         lighting.FogColor = world.Fog;
     }
+
+    private static ContentKey<SceneObject> TemplateKey(int number) =>
+        new($"Level {number}", content => LevelBuilder.Build(s_designs[number], World(number), content));
 
     private static int Checked(int number) =>
         (uint)number < Count ? number : throw new ArgumentOutOfRangeException(nameof(number), number, $"There are levels 0 to {Count - 1}.");

@@ -19,7 +19,7 @@ public static class TestTrack
 
     private static Mesh? s_scenery;
 
-    public static SceneObject Build()
+    public static SceneObject Build(ContentRegistry content)
     {
         var level = new SceneObject("Test Track");
         var grass = new Color(0.47f, 0.82f, 0.36f);
@@ -51,7 +51,7 @@ public static class TestTrack
             jump.Tag = Names.Tags.Road;
         }
 
-        Part(level, "Scenery", s_scenery ??= BuildScenery(), Vector3.Zero);
+        Part(level, "Scenery", LazyInitializer.EnsureInitialized(ref s_scenery, () => BuildScenery()), Vector3.Zero);
 
         for (float z = 50f; z < FlagZ; z += 50f)
         {
@@ -64,7 +64,7 @@ public static class TestTrack
         for (float z = 13f; z < FlagZ - 10f; z += 14f)
         {
             bool overJump = Array.Exists(JumpsAt, j => z > j && z < j + 16f);
-            SceneObject star = StarPrize.Create();
+            SceneObject star = StarPrize.Create(content);
             star.Transform.SetParent(level.Transform, keepWorldPose: false);
             star.Transform.LocalPosition = new Vector3(0f, overJump ? 3.2f : 1.1f, z);
         }

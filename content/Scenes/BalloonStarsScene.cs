@@ -1,32 +1,68 @@
 using System.Numerics;
+using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Decor;
-using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
+using WobbleTrack.Game.Balloons;
 using WobbleTrack.Game.Core;
-using WobbleTrack.Platform.Input;
+using WobbleTrack.Game.Track;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Platform.Scenes;
-using WobbleTrack.Platform.Tweening;
 
 namespace WobbleTrack.Content.Scenes;
 
-/// <summary>Where a race ends for now: the stars balance, cheering, and the way back to the menu.</summary>
-public static class BalloonStarsScene
+/// <summary>
+/// "BalloonStars", the balloon bonus game: balloons rise over a fairground and are popped with
+/// taps; after a race each is worth a star. The spawner, on the object tagged "Balloon", runs
+/// the game; the end menu leads on (see BalloonStarsScene.EndMenu.cs); the balloon and what it
+/// clones are made in BalloonStarsScene.Templates.cs.
+/// </summary>
+public static partial class BalloonStarsScene
 {
+    /// <summary>Where the camera looks from, straight along +z at the four rows of balloons (z 0 to 3).</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 1.5f, -11f);
+
+    /// <summary>Degrees the camera looks up from level.</summary>
+    public const float CameraTilt = 7f;
+
+    private static readonly ContentKey<SceneObject> s_balloon = new("Balloon", _ => BalloonTemplate());
+
     public static void Build(Scene scene)
     {
-        Meadow.Build(scene, new Vector3(-6.5f, 2.2f, 5f), new Vector3(0.5f, 1.1f, 0f));
-        Meadow.Animate(scene);
+        Fairground.Build(scene);
+        var cameraObject = scene.CreateObject(Ballon.CameraName, CameraPosition);
+        // Tipped up a little: more sky for the balloons to rise into.
+        cameraObject.Transform.LocalEulerAngles = new Vector3(-CameraTilt, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Clear = CameraClear.SolidColor;
+        camera.ClearColor = scene.Lighting.SkyHorizon;
+
+        var spawnerObject = scene.CreateObject("Balloon Spawner");
+        spawnerObject.Tag = Names.Tags.Balloon;
+        spawnerObject.AddComponent(new AudioSource { Clip = BalloonSounds.Reward });
+        var spawner = spawnerObject.AddComponent(new BalloonSpawner { balloon = scene.Engine.Content.Get(s_balloon) });
 
         var canvas = Ui.Canvas(scene, "BalloonCanvas");
-        var title = Ui.Label(canvas, "Title", Ui.Top, new Vector2(0f, -70f), new Vector2(1600f, 200f), "Well done!", 170f, Ui.Gold);
-        Tween.Scale(title.Object, 1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
+        // First, so its shade dims the balloons but not the counter and the title drawn after it.
+        BuildEndMenu(canvas, spawner);
+        StarDisplay balance = StarsBalance.Build(canvas, Ui.TopLeft, new Vector2(40f, -40f), 420f, 150f);
+        Transform count = balance.Transform.GetChild(1);
+        var ribbon = Ui.Panel(canvas, "Title Ribbon", Ui.Top, new Vector2(0f, -40f), new Vector2(880f, 130f), new Color(1f, 0.45f, 0.62f), 65f);
+        Ui.Label(ribbon.Object, "Title", Ui.Center, new Vector2(0f, 4f), new Vector2(860f, 120f), "Pop the balloons!", 84f, Color.White);
+        spawner.StarBG = balance.Object;
+        spawner.text = count.Find("Stars")!.Object.GetComponent<TextLabel>();
+        spawner.MoveDown = [balance.Object.GetComponent<RectTransform>(), ribbon.RectTransform];
 
-        StarsBalance.Build(canvas, Ui.Center, new Vector2(0f, 40f), 620f, 220f);
-
-        var home = Ui.RoundButton(canvas, "Menu Button", Ui.Bottom, new Vector2(0f, 90f), 260f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
-        home.Object.AddComponent(new ClickOnKey { key = Key.Enter });
-        home.Clicked += () => scene.Engine.Scenes.Load(Names.Scenes.Menu);
+        // Where the flying stars end: just behind the star of the counter.
+        scene.CreateObject(Names.Objects.Loc).AddComponent(new InterfaceAnchor
+        {
+            element = count.Find("Star")!.Object.GetComponent<RectTransform>(),
+            view = camera,
+            // About as far as the balloons, so a star arrives the size of the counter's own.
+            distance = 12f,
+        });
     }
 }

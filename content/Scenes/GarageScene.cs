@@ -96,7 +96,7 @@ public static partial class GarageScene
 
         SceneObject container = BuildStats(canvas);
         var manager = canvas.AddChild(ManagerName);
-        manager.AddComponent(new UIManager { stats = KartCatalog.Stats, StatsContainer = container });
+        manager.AddComponent(new UIManager { stats = KartCatalog.Stats(engine.Content), StatsContainer = container });
 
         // The strip rests at local x 0 on the first page, so its holder is what puts it on screen.
         RectTransform holder = Ui.Element(canvas, "Kart Strip Holder", Ui.Center, PreviewCentre, new Vector2(PreviewSize, PreviewSize));

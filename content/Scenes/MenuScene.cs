@@ -31,5 +31,14 @@ public static class MenuScene
         var keys = play.Object.AddComponent<ClickOnKey>();
         keys.key = Key.Enter;
         play.Clicked += () => scene.Engine.Scenes.Load(Names.Scenes.Game);
+
+        // Until the real menu lands: balloons for fun, paying nothing.
+        var balloons = Ui.RoundButton(canvas, "Balloon Button", Ui.BottomRight, new Vector2(-70f, 110f), 220f, new Color(1f, 0.45f, 0.62f), BalloonPictures.Balloon);
+        Ui.Label(balloons.Object, "Label", Ui.Bottom, new Vector2(0f, -100f), new Vector2(400f, 90f), "Balloons", 66f, Color.White);
+        balloons.Clicked += () =>
+        {
+            scene.Engine.Preferences.WriteFlag(SaveKeys.BalloonStars, false);
+            scene.Engine.Scenes.Load(Names.Scenes.BalloonStars);
+        };
     }
 }

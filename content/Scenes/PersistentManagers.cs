@@ -23,7 +23,7 @@ public static class PersistentManagers
         var managers = scene.CreateObject(Names.Objects.GameManager);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneSelector>();
-        SceneObject[] karts = KartTemplates.All, drivers = DriverTemplates.All;
+        SceneObject[] karts = KartTemplates.All(scene.Engine.Content), drivers = DriverTemplates.All(scene.Engine.Content);
         managers.AddComponent(new KartManager { karts = karts, characters = drivers, kart = karts[0], character = drivers[0] });
         managers.AddComponent<FinishLineManager>();
         // The playlist plays clip after clip, so its source must not loop.

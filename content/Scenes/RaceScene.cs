@@ -32,9 +32,9 @@ public static class RaceScene
     /// </summary>
     public static readonly Vector3[] ComputerStarts = LevelBuilder.Lanes[1..].Select(x => new Vector3(x, 0.35f, 6.5f)).ToArray();
 
-    private static SceneObject? s_finish;
-    private static SceneObject? s_smoke;
-    private static SceneObject? s_lights;
+    private static readonly ContentKey<SceneObject> s_finish = new("Finish Arch", _ => FinishArch.Build());
+    private static readonly ContentKey<SceneObject> s_smoke = new("Drive Smoke", _ => DriveSmoke());
+    private static readonly ContentKey<SceneObject> s_lights = new("Start Lights Board", _ => StartLightsBoard.Build());
 
     public static void Build(Scene scene)
     {
@@ -49,7 +49,7 @@ public static class RaceScene
         player.AddComponent<KartInitialization>();
         var movement = player.AddComponent(new KartMovement
         {
-            smoke = s_smoke ??= DriveSmoke(),
+            smoke = scene.Engine.Content.Get(s_smoke),
             jumpSfx = RaceSounds.Jumps,
             skidSFX = RaceSounds.Skid,
             hitSFX = RaceSounds.Bump,
@@ -80,20 +80,22 @@ public static class RaceScene
         LevelCatalog.ApplyLighting(setup.Level, scene.Lighting);
         scene.CreateObject("Level").AddComponent(new LevelManager
         {
-            levels = LevelCatalog.Templates,
-            finishline = s_finish ??= FinishArch.Build(),
+            levels = LevelCatalog.Templates(scene.Engine.Content),
+            finishline = scene.Engine.Content.Get(s_finish),
             playSelectedLevel = true,
             selectedLevel = setup.Level,
         });
 
         var lights = scene.CreateObject(Names.Objects.LightCanvas);
         lights.AddComponent<AudioSource>();
-        lights.AddComponent(new StartLights { vfx = s_lights ??= StartLightsBoard.Build(), beeps = RaceSounds.Beeps });
+        lights.AddComponent(new StartLights { vfx = scene.Engine.Content.Get(s_lights), beeps = RaceSounds.Beeps });
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(26f, 7f, 2f));
-        cameraObject.Transform.LocalEulerAngles = new Vector3(9f, 270f, 0f);
+        // Nearly level and not too wide: the track runs across the middle of the picture, with the
+        // scenery above it and only the strip of ground under the race's buttons below it.
+        cameraObject.Transform.LocalEulerAngles = new Vector3(2f, 270f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 42f;
         cameraObject.AddComponent(new CameraFollowPlayer { playerKart = player });
     }
 

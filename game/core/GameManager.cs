@@ -9,7 +9,14 @@ namespace WobbleTrack.Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? instance;
+    private static readonly ClassWide<GameManager> s_instance = new();
+
+    /// <summary>The surviving manager of the engine this code runs in; empty until the first manager starts.</summary>
+    public static GameManager? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     protected override void OnStart()
     {

@@ -15,8 +15,14 @@ namespace WobbleTrack.Game.Garage;
 /// </remarks>
 public sealed class ObjectPreviewRenderer : Component
 {
-    /// <summary>The renderer of the scene: the last one created.</summary>
-    public static ObjectPreviewRenderer? current;
+    private static readonly ClassWide<ObjectPreviewRenderer> s_current = new();
+
+    /// <summary>The renderer of the scene: the last one created, in the engine this code runs in.</summary>
+    public static ObjectPreviewRenderer? current
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
 
     /// <summary>Draws only the previews; disabled except during a render.</summary>
     public Camera? cameraPreview;

@@ -26,9 +26,12 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static SceneObject Clone(SceneObject template)
+    /// <param name="map">The engine's map; left empty again when the clone is made.</param>
+    public static SceneObject Clone(SceneObject template, CloneMap map)
     {
-        CloneMap map = CloneMap.Instance;
+        // A clone made from inside another (an OnCloned that clones) must not mix their links.
+        if (map.InUse) map = new CloneMap();
+        map.InUse = true;
         try
         {
             SceneObject copy = CopyTree(template, null, map);
@@ -37,16 +40,8 @@ internal static class Cloner
         }
         finally
         {
-            Unlink(template);
+            map.Clear();
         }
-    }
-
-    private static void Unlink(SceneObject original)
-    {
-        original.CloneCopy = null;
-        foreach (Component component in original.ComponentList) component.CloneCopy = null;
-        Transform t = original.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Unlink(t.GetChild(i).Object);
     }
 
     private static SceneObject CopyTree(SceneObject original, Transform? parent, CloneMap map)
@@ -59,7 +54,7 @@ internal static class Cloner
             copy.Transform.SetParentDirect(parent);
             copy.SetActiveInHierarchyFlag(copy.ActiveSelf && parent.Object.ActiveInHierarchy);
         }
-        original.CloneCopy = copy;
+        map.Link(original, copy);
 
         foreach (Component component in original.ComponentList)
         {
@@ -68,7 +63,7 @@ internal static class Cloner
             componentCopy.SetEnabledSilently(component.Enabled);
             componentCopy.AttachCopy(copy, component.Type);
             copy.ComponentList.Add(componentCopy);
-            component.CloneCopy = componentCopy;
+            map.Link(component, componentCopy);
         }
 
         Transform t = original.Transform;
@@ -85,7 +80,7 @@ internal static class Cloner
         foreach (Component component in original.ComponentList)
         {
             if (component.IsDestroyed) continue;
-            Component copy = component.CloneCopy!;
+            Component copy = map.CopyOf(component);
             component.Type.CopyFields(component, copy, map);
             copy.InvokeCloned(component, map);
         }

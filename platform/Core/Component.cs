@@ -34,9 +34,6 @@ public abstract class Component
     internal bool StartQueued;
     internal ComponentType Type = null!;
 
-    /// <summary>This component's copy while a clone of its object is being made.</summary>
-    internal Component? CloneCopy;
-
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public Transform Transform => Object.Transform;

@@ -14,8 +14,6 @@ public sealed class SceneObject
 
     internal readonly List<Component> ComponentList = new();
 
-    /// <summary>This object's copy while a clone of its tree is being made.</summary>
-    internal SceneObject? CloneCopy;
     private int _layer;
     private bool _activeSelf = true;
 
@@ -266,7 +264,6 @@ public sealed class SceneObject
     {
         ComponentList.Clear();
         ComponentList.Capacity = 0;
-        CloneCopy = null;
         for (int i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).Object.ReleaseComponents();
     }

@@ -29,7 +29,6 @@ public sealed class ParticleEffect : Component
     private bool _emitting;
     private int _burstsLeft;
     private uint _random = 0x9E3779B9u;
-    private static uint s_seed = 1;
 
     public ParticleKind Kind
     {
@@ -96,7 +95,7 @@ public sealed class ParticleEffect : Component
         _emitTime = 0f;
         _emitCarry = 0f;
         _burstsLeft = _preset.SecondaryBursts;
-        _random = (s_seed++ * 2654435761u) | 1u;
+        _random = ((Object.Engine?.NextParticleSeed() ?? 1u) * 2654435761u) | 1u;
         Emit(_preset.Burst, Transform.Position);
     }
 

@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.App;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelOptionTests : IDisposable
 {
     private readonly TempFolder _folder = new();

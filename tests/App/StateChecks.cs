@@ -6,10 +6,11 @@ namespace WobbleTrack.Tests.App;
 /// <summary>What a state dump of a scripted race holds, however the race was played.</summary>
 public static class StateChecks
 {
-    public static void AssertARaceUnderWay(JsonElement state, double playedSeconds)
+    /// <param name="longestFrame">How far past <paramref name="playedSeconds"/> the last frame may reach, in seconds.</param>
+    public static void AssertARaceUnderWay(JsonElement state, double playedSeconds, double longestFrame = 0.1)
     {
         Assert.Equal("Game", state.GetProperty("scene").GetString());
-        Assert.InRange(state.GetProperty("time").GetDouble(), playedSeconds - 0.1, playedSeconds + 0.1);
+        Assert.InRange(state.GetProperty("time").GetDouble(), playedSeconds - 0.1, playedSeconds + longestFrame);
         Assert.Matches("^[0-9a-f]{64}$", state.GetProperty("digest").GetString());
 
         JsonElement[] karts = state.GetProperty("karts").EnumerateArray().ToArray();

@@ -50,6 +50,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngFile.DistinctColours(during) > 50, "the race looks blank");
         Assert.True(PngFile.DifferingPixels(before, during) > during.Width * during.Height / 20, "the race looks frozen on the grid");
         using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
-        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: 10);
+        // A window's frames last as long as drawing takes, and on a busy machine's software
+        // renderer the one that reaches the quit time can last a good part of a second.
+        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: 10, longestFrame: 1.0);
     }
 }

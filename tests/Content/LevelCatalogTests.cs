@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Content;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelCatalogTests
 {
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));
@@ -26,7 +25,7 @@ public sealed class LevelCatalogTests
         Assert.InRange(design.Length, 220f, 340f);
         Assert.Equal(number / LevelCatalog.LevelsPerWorld, design.World);
 
-        using var t = new TestEngine().StartIn("Level", scene => scene.Engine.Clone(LevelCatalog.Template(number), Vector3.Zero, Quaternion.Identity));
+        using var t = new TestEngine().StartIn("Level", scene => scene.Engine.Clone(LevelCatalog.Template(scene.Engine.Content, number), Vector3.Zero, Quaternion.Identity));
         t.Host.RunFrame();
         var all = new List<SceneObject>();
         foreach (SceneObject root in t.Engine.ActiveScene.Roots) Walk(root, all);

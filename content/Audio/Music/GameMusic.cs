@@ -11,10 +11,11 @@ public static class GameMusic
 {
     private static readonly Func<MusicSheet>[] Pieces = [SunnyLap.Sheet, BubbleParade.Sheet, CloudHop.Sheet];
 
-    private static AudioClip[]? s_playlist;
+    // Rendered once even when engines ask for it at the same moment: it takes a while.
+    private static readonly Lazy<AudioClip[]> s_playlist = new(() => Render());
 
     /// <summary>The pieces in playing order, rendered on first use and shared from then on.</summary>
-    public static AudioClip[] Playlist => s_playlist ??= Render();
+    public static AudioClip[] Playlist => s_playlist.Value;
 
     /// <summary>
     /// Renders every piece afresh, side by side, so the wait is about that of the longest.

@@ -24,10 +24,10 @@ public static class KartTestScene
         sun.AddComponent<SunLight>();
 
         // While a scene is built, clones land in it without running any callbacks yet.
-        scene.Engine.Clone(TestTrack.Build(), Vector3.Zero, Quaternion.Identity);
+        scene.Engine.Clone(TestTrack.Build(scene.Engine.Content), Vector3.Zero, Quaternion.Identity);
         scene.CreateObject(Names.Objects.LightCanvas).AddComponent<StartLights>();
 
-        var kart = scene.Engine.Clone(KartTemplates.Get(0), new Vector3(0f, 0.4f, 5f), Quaternion.Identity);
+        var kart = scene.Engine.Clone(KartTemplates.Get(scene.Engine.Content, 0), new Vector3(0f, 0.4f, 5f), Quaternion.Identity);
         kart.AddComponent<TestDriver>();
 
         var camera = scene.CreateObject("Main Camera", new Vector3(9f, 2f, 5f));

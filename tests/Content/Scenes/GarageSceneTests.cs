@@ -11,7 +11,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Content.Scenes;
 
 /// <summary>The real garage, from the launch on, played by taps, keys and a pad.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GarageSceneTests
 {
     private static TestEngine Garage(Action<TestEngine>? saves = null)

@@ -4,7 +4,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Content.Scenes;
 
-[Collection(GameCollection.Name)]
 public sealed class StarsBalanceScreenTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Core;
 
-[Collection(GameCollection.Name)]
 public sealed class LaunchTests
 {
     /// <summary>Every key the first launch writes.</summary>

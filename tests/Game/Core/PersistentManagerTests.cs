@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Core;
 
-[Collection(GameCollection.Name)]
 public sealed class PersistentManagerTests
 {
     /// <summary>Stands in for a manager of the persistent object that keeps state between scenes.</summary>

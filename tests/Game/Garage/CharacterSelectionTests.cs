@@ -8,7 +8,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Garage;
 
-[Collection(GameCollection.Name)]
 public sealed class CharacterSelectionTests : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;

@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Garage;
 
-[Collection(GameCollection.Name)]
 public sealed class KartSelectionTests
 {
     /// <summary>Inactive display models, as the garage keeps them, each on a layer of its own.</summary>

@@ -8,7 +8,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Garage;
 
-[Collection(GameCollection.Name)]
 public sealed class ObjectPreviewTests
 {
     private static UIObjectPreviewAdvanced AddTurning(SceneObject parent, string name, SceneObject shown, float speed = 0f)

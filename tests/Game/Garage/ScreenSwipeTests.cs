@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Garage;
 
-[Collection(GameCollection.Name)]
 public sealed class ScreenSwipeTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelSwipeTests
 {
     private sealed class Rig : IDisposable

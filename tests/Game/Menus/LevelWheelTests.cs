@@ -8,7 +8,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelWheelTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Promo;
 
-[Collection(GameCollection.Name)]
 public sealed class AdManagerTests
 {
     [Fact]

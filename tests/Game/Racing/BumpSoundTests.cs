@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>The kart's body meets the road, with the bump sound, only when a landing is hard enough to bottom out its springs.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BumpSoundTests
 {
     [Theory]

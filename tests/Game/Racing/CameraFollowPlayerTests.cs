@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class CameraFollowPlayerTests
 {
     private sealed record Rig(TestEngine T, CameraFollowPlayer Camera, Transform Kart, KartMovement Movement);

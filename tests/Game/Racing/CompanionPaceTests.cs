@@ -4,7 +4,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>The computer karts keep the player company: near it through a race, and back beside it soon after it stops.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CompanionPaceTests
 {
     private const float Near = 10f;

@@ -10,7 +10,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>Every level driven end to end by a player who only holds accelerate, and jumps when stuck.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EveryLevelTests
 {
     public static TheoryData<int> Levels()
@@ -28,12 +27,12 @@ public sealed class EveryLevelTests
         SceneObject level = null!;
         using var t = new TestEngine().StartIn("Race", scene =>
         {
-            level = scene.Engine.Clone(LevelCatalog.Template(number), Vector3.Zero, Quaternion.Identity);
+            level = scene.Engine.Clone(LevelCatalog.Template(scene.Engine.Content, number), Vector3.Zero, Quaternion.Identity);
             scene.CreateObject("LightCanvas").AddComponent<StartLights>();
             var player = scene.CreateObject(Names.Objects.PlayerKart, new Vector3(0f, 0.35f, 8f));
             player.Tag = "Player";
             movement = player.AddComponent<KartMovement>();
-            scene.Engine.Clone(KartTemplates.Get(0), player.Transform);
+            scene.Engine.Clone(KartTemplates.Get(scene.Engine.Content, 0), player.Transform);
         });
         t.Host.FrameSeconds = 0.02f;
         t.Host.RunFrame();

@@ -2,11 +2,9 @@ using System.Numerics;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Physics;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class FinishLineTests
 {
     [Fact]

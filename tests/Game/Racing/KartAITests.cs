@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class KartAITests
 {
     /// <summary>A player kart object and a computer kart object, each with a bare kart as first child.</summary>

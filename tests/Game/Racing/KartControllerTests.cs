@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class KartControllerTests
 {
     private static float[] Torques(KartController kart) => kart.wheelsCollider.Select(w => w!.MotorTorque).ToArray();
@@ -151,11 +150,11 @@ public sealed class KartControllerTests
         {
             var playerObject = scene.CreateObject("PlayerKart");
             playerObject.AddComponent<KartMovement>();
-            player = scene.Engine.Clone(WobbleTrack.Content.Karts.KartTemplates.Get(0), playerObject.Transform);
-            computer = scene.Engine.Clone(WobbleTrack.Content.Karts.KartTemplates.Get(0), Vector3.Zero, Quaternion.Identity);
+            player = scene.Engine.Clone(WobbleTrack.Content.Karts.KartTemplates.Get(scene.Engine.Content, 0), playerObject.Transform);
+            computer = scene.Engine.Clone(WobbleTrack.Content.Karts.KartTemplates.Get(scene.Engine.Content, 0), Vector3.Zero, Quaternion.Identity);
         });
         t.Host.RunFrames(3);
-        string template = WobbleTrack.Content.Karts.KartTemplates.Get(0).Name;
+        string template = WobbleTrack.Content.Karts.KartTemplates.Get(t.Engine.Content, 0).Name;
         Assert.Equal(template + "player", player!.Name);
         Assert.Equal(template, computer!.Name);
     }

@@ -17,9 +17,9 @@ public sealed class KartRace : IDisposable
         TrackLayers.Configure(T.Engine.Physics);
         T.StartIn("Race", scene =>
         {
-            scene.Engine.Clone(TestTrack.Build(), Vector3.Zero, Quaternion.Identity);
+            scene.Engine.Clone(TestTrack.Build(scene.Engine.Content), Vector3.Zero, Quaternion.Identity);
             if (withLights) scene.CreateObject("LightCanvas").AddComponent<StartLights>();
-            Kart = scene.Engine.Clone(KartTemplates.Get(kartNumber), start ?? new Vector3(0f, 0.3f, 5f), Quaternion.Identity);
+            Kart = scene.Engine.Clone(KartTemplates.Get(scene.Engine.Content, kartNumber), start ?? new Vector3(0f, 0.3f, 5f), Quaternion.Identity);
             setUp?.Invoke(Kart);
         });
         T.Host.FrameSeconds = 0.02f;

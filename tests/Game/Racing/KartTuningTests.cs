@@ -2,12 +2,10 @@ using System.Numerics;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>The feel the kart template is tuned for: lively but readable for a child.</summary>
-[Collection(GameCollection.Name)]
 public sealed class KartTuningTests
 {
     [Fact]

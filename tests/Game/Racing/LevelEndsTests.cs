@@ -3,12 +3,10 @@ using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Track;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>Both ends of every level are closed: a kart driven the wrong way or too fast never falls out of the world.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelEndsTests
 {
     /// <summary>No road of any level lies this far down; a kart below it is falling.</summary>

@@ -1,9 +1,7 @@
 using WobbleTrack.Game.Track;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class RaceScreenTests
 {
     [Fact]

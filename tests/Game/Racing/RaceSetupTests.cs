@@ -9,7 +9,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class RaceSetupTests
 {
     /// <summary>Small stand-in templates, each recognisable by its name.</summary>
@@ -149,7 +148,6 @@ public sealed class RaceSetupTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
 
-[Collection(GameCollection.Name)]
 public sealed class KartAudioTests
 {
     [Fact]

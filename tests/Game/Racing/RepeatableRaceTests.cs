@@ -6,8 +6,10 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-/// <summary>A seeded race run twice, with the same frame time and input, ends in the same state to the bit.</summary>
-[Collection(GameCollection.Name)]
+/// <summary>
+/// A seeded race run twice, with the same frame time and input, ends in the same state to the
+/// bit, whether it runs alone or beside other races in the same process.
+/// </summary>
 public sealed class RepeatableRaceTests
 {
     [Theory]
@@ -20,6 +22,22 @@ public sealed class RepeatableRaceTests
 
         Assert.True(first.FinishedAt > 10, $"the race ended after only {first.FinishedAt} s");
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public async Task RacesRunAtOnceEndAsEachAlone()
+    {
+        int[] levels = [9, 14];
+        RaceEnd[] alone = [.. levels.Select(Race)];
+
+        using var start = new Barrier(levels.Length);
+        RaceEnd[] together = await Task.WhenAll(levels.Select(level => Task.Factory.StartNew(() =>
+        {
+            start.SignalAndWait();
+            return Race(level);
+        }, TaskCreationOptions.LongRunning)));
+
+        Assert.Equal(alone, together);
     }
 
     /// <summary>Autoplays a race over its finish line and two seconds on, then takes its fingerprint.</summary>
@@ -40,8 +58,8 @@ public sealed class RepeatableRaceTests
             saved.Add(t.Engine.Preferences.GetInt(key, -1));
         }
         int stars = t.Engine.FindComponent<ScoreManager>()!.Stars;
-        return new RaceEnd(finishedAt, stars, t.Engine.Physics.BodyCount, t.Engine.Physics.StateDigest(), saved.Value);
+        return new RaceEnd(finishedAt, stars, t.Engine.Scenes.ActiveSceneName, t.Engine.Physics.BodyCount, t.Engine.Physics.StateDigest(), saved.Value);
     }
 
-    private sealed record RaceEnd(double FinishedAt, int Stars, int Bodies, ulong BodyStates, ulong SavedKeys);
+    private sealed record RaceEnd(double FinishedAt, int Stars, string Scene, int Bodies, ulong BodyStates, ulong SavedKeys);
 }

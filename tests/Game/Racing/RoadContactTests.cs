@@ -1,11 +1,9 @@
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Platform.Physics;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
 /// <summary>The road of every level tells the player's kart it is on the road wherever its wheels stand on it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RoadContactTests
 {
     public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCatalog.Count));
@@ -24,7 +22,7 @@ public sealed class RoadContactTests
         });
 
         Assert.True(race.Movement.FinishedGame, $"level {level}: the kart never finished");
-        Assert.True(onRoad > 300, $"level {level}: the wheels were on the road for only {onRoad} ticks");
+        Assert.True(onRoad > 400, $"level {level}: the wheels were on the road for only {onRoad} ticks");
         double share = canJump / (double)onRoad;
         Assert.True(share >= 0.98, $"level {level}: on the road the kart could jump {share:P1} of the time");
     }

@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Racing;
 
-[Collection(GameCollection.Name)]
 public sealed class StartLightsTests
 {
     private sealed record Rig(TestEngine T, StartLights Lights, KartController Kart, SceneObject Loader, AudioClip[] Beeps);

@@ -7,7 +7,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class AutoRebuildHelperTests
 {
     [Fact]

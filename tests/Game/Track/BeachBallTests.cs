@@ -2,11 +2,9 @@ using System.Numerics;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Physics;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class BeachBallTests
 {
     [Theory]

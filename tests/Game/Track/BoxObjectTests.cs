@@ -2,11 +2,9 @@ using System.Numerics;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class BoxObjectTests
 {
     private static readonly Vector3 At = new(0f, 0.75f, 15f);

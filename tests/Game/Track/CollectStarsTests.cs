@@ -5,11 +5,9 @@ using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Scenes;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class CollectStarsTests
 {
     private const int Saved = 40;

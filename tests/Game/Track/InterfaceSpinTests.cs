@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Game.Track;
 
 /// <summary>The rays picture and the loading indicator, which turn by a fixed step per physics tick.</summary>
-[Collection(GameCollection.Name)]
 public sealed class InterfaceSpinTests
 {
     private static (TestEngine T, RectTransform Rect) Spinner(bool loader, float frameSeconds)

@@ -6,7 +6,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class MoveStarTests
 {
     private static readonly Vector3 Loc = new(6f, 4f, -2f);

@@ -9,7 +9,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class NitroTriggerTests
 {
     private static readonly SceneObject Fire = new("Fire");

@@ -5,11 +5,9 @@ using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Scenes;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class ObjColTests
 {
     /// <summary>A frozen cone standing on the road, optionally inside a wider trigger volume that releases it.</summary>

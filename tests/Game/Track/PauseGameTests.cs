@@ -10,7 +10,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class PauseGameTests
 {
     private static readonly Texture OnLook = new ImageTexture("On", 2, 2);
@@ -182,7 +181,6 @@ public sealed class PauseGameTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class MusicManagerTests
 {
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);

@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class PlatformMoverTests
 {
     private static (TestEngine T, PlatformMover Mover) Platform(Vector3 at, float frameSeconds, int direction = 0)

@@ -5,7 +5,6 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class ScoreManagerTests
 {
     private static (TestEngine T, ScoreManager Score, TextLabel Counter) Race(int? saved, int seed = 1)

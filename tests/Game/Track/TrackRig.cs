@@ -40,14 +40,14 @@ public sealed class TrackRig : IDisposable
             var player = scene.CreateObject("PlayerKart");
             player.Tag = "Player";
             Movement = player.AddComponent<KartMovement>();
-            Player = scene.Engine.Clone(KartTemplates.Get(0), PlayerStart, Quaternion.Identity, player.Transform)
+            Player = scene.Engine.Clone(KartTemplates.Get(scene.Engine.Content, 0), PlayerStart, Quaternion.Identity, player.Transform)
                 .GetComponent<KartController>()!;
 
             if (computerStart is { } at)
             {
                 var computer = scene.CreateObject("Computer Kart 1");
                 // The same template as the player's: only the player's mark tells them apart.
-                Computer = scene.Engine.Clone(KartTemplates.Get(0), at, Rotations.FromEuler(0f, computerYaw, 0f), computer.Transform)
+                Computer = scene.Engine.Clone(KartTemplates.Get(scene.Engine.Content, 0), at, Rotations.FromEuler(0f, computerYaw, 0f), computer.Transform)
                     .GetComponent<KartController>()!;
             }
             place?.Invoke(scene);

@@ -3,11 +3,9 @@ using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
-using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Track;
 
-[Collection(GameCollection.Name)]
 public sealed class WaterSplashTests
 {
     private static readonly SceneObject SplashEffect = new("Splash");

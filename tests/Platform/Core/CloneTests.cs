@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Tests.Support;
 
@@ -141,6 +142,64 @@ public sealed class CloneTests
 
         Assert.False(copy.ActiveSelf);
         Assert.Empty(trail.Events);
+    }
+
+    [Fact]
+    public async Task TwoEnginesCloningOneTemplateAtOnceEachGetTheirOwnLinks()
+    {
+        var (template, _, outside, _) = MakeTemplate();
+        using var a = new TestEngine().StartIn("S", _ => { });
+        using var b = new TestEngine().StartIn("S", _ => { });
+        using var start = new Barrier(2);
+
+        string[] CloneMany(TestEngine t)
+        {
+            var faults = new List<string>();
+            start.SignalAndWait();
+            for (int i = 0; i < 500; i++)
+            {
+                SceneObject copy = t.Engine.Clone(template);
+                var wiring = copy.GetComponent<Wiring>()!;
+                SceneObject wheel = copy.Transform.GetChild(0).Object;
+                if (wiring.child != wheel || wiring.ownTransform != copy.Transform || wiring.sibling != wheel.GetComponent<Wiring>()
+                    || wheel.GetComponent<Wiring>()!.sibling != wiring || wiring.points[0] != wheel.Transform || wiring.outside != outside)
+                    faults.Add($"clone {i} points outside its own tree");
+                t.Engine.DestroyNow(copy);
+            }
+            return [.. faults];
+        }
+
+        var other = Task.Run(() => CloneMany(b));
+        string[] here = CloneMany(a);
+        Assert.Empty(here);
+        Assert.Empty(await other);
+    }
+
+    /// <summary>Clones another template while its own copy is being made.</summary>
+    public sealed class Nesting : Component
+    {
+        public Engine? engine;
+        public SceneObject? inner;
+        public SceneObject? made;
+
+        protected override void OnCloned(Component original, CloneMap map) => made = engine!.Clone(inner!);
+    }
+
+    [Fact]
+    public void ACloneMadeWhileAnotherIsBeingMadeLeavesItsLinksAlone()
+    {
+        using var t = new TestEngine().StartIn("S", _ => { });
+        var (template, _, _, _) = MakeTemplate();
+        // The root copies its fields first, so the wheel's are copied after the nested clone.
+        template.AddComponent(new Nesting { engine = t.Engine, inner = MakeTemplate().Template });
+
+        SceneObject copy = t.Engine.Clone(template);
+        var wiring = copy.GetComponent<Wiring>()!;
+        SceneObject wheel = copy.Transform.GetChild(0).Object;
+
+        Assert.Same(wiring, wheel.GetComponent<Wiring>()!.sibling);
+        SceneObject nested = copy.GetComponent<Nesting>()!.made!;
+        Assert.Same(nested.Transform.GetChild(0).Object, nested.GetComponent<Wiring>()!.child);
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

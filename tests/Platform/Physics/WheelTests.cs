@@ -113,6 +113,26 @@ public sealed class WheelTests
         Assert.InRange(lowest, KartRig.WheelRadius - 0.02f, KartRig.WheelRadius + 0.02f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    [InlineData(-4f)]
+    public void AFastKartRidesAtItsRestHeightHoweverItIsPitched(float noseDownDegrees)
+    {
+        var (scene, kart) = RestingKart();
+        using var _ = scene;
+        kart.SetMotorTorque(400f);
+        scene.TicksUntil(() => kart.Speed > 12f, 5f);
+        kart.Body.Constraints = RigidBodyConstraints.FreezeRotation;
+        kart.Kart.Transform.Rotation = Rotations.FromEuler(noseDownDegrees, 0f, 0f);
+        scene.Seconds(1f);
+
+        Assert.True(kart.Speed > 12f);
+        // Its middle, between the mounts: pitched, the front and rear stand lower and higher.
+        Assert.Equal(KartRig.RestHeight, kart.Kart.Transform.Position.Y, 0.02f);
+        Assert.All(kart.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
     [Fact]
     public void JumpImpulseLiftsTheKartAboutTwoMetresAndItLandsUprightAndSettlesWithinASecond()
     {

@@ -1,0 +1,177 @@
+using System.Numerics;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Promo;
+using WobbleTrack.Platform.Animation;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Tasks;
+
+namespace WobbleTrack.Game.Balloons;
+
+/// <summary>
+/// The balloon game's spawner, one per scene on the object tagged "Balloon". It decides how many
+/// balloons come, clones them one by one from below, counts the pops, and brings up the end
+/// menu 3 seconds after the last one. In star mode (after a race) each pop is worth a star,
+/// saved when the menu comes, and the menu offers a rewarded ad worth 200 more; in free play
+/// (from the menu) nothing is paid and the back key leaves at once.
+/// </summary>
+public sealed class BalloonSpawner : Component
+{
+    public const string NavStarMode = "BalloonNav2";
+    public const string NavOnlyWays = "BalloonNav3";
+    public const string NavClawOpen = "NavClaw2";
+
+    /// <summary>The balance at which the claw machine opens.</summary>
+    public const int ClawMachineStars = 200;
+
+    public const int RewardStars = 200;
+
+    /// <summary>The end menu's buttons, bound to <see cref="GoScene"/>.</summary>
+    public const int GoOn = 0, ClawMachine = 1, WatchForStars = 2;
+
+    public AdManager? adManager;
+
+    /// <summary>Half the width of the line balloons come from.</summary>
+    public float horizontalSpace = 8f;
+
+    /// <summary>World y every balloon starts at.</summary>
+    public float verticalSpawn = -6f;
+
+    public bool spawnStars;
+    public TextLabel? text;
+    public SceneObject? balloon;
+    public int minBalloonSpawn = 1;
+    public int maxBalloonSpawn = 25;
+    public AnimationPlayer? Nav;
+    public AnimationPlayer? NavClaw;
+    public SceneObject? StarBG;
+    public int totalBalloonSpawn;
+    public int balloonsCollected;
+
+    /// <summary>The stars balance as this scene knows it.</summary>
+    public int Stars;
+
+    public bool CheckReward;
+    public bool AdShown;
+    public AudioSource? audioSource;
+    public RectTransform?[] MoveDown = new RectTransform?[2];
+
+    // Pops already in Stars since the end menu paid them, so the label never counts one twice.
+    private int _paidPops;
+
+    protected override void OnCreate()
+    {
+        audioSource = GetComponent<AudioSource>();
+        adManager = Engine.FindWithTag(Names.Tags.AdManager)?.GetComponent<AdManager>();
+    }
+
+    protected override void OnStart()
+    {
+        spawnStars = Engine.Preferences.GetInt(SaveKeys.BalloonStars, 1) == 1;
+        Stars = Engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        totalBalloonSpawn = Engine.Random.Range(minBalloonSpawn, (int)Math.Min((long)maxBalloonSpawn + 1, int.MaxValue));
+        balloonsCollected = 0;
+        if (balloon is null) Engine.Log.Warning($"The balloon spawner on '{Object.Name}' has no balloon; none will come.");
+        StartTask(SpawnBallons());
+        if (!spawnStars) StarBG?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!spawnStars && Engine.Input.BackPressed) Engine.Scenes.Load(Names.Scenes.Menu);
+
+        if (CheckReward && adManager is { GiveReward: true })
+        {
+            CheckReward = false;
+            adManager.GiveReward = false;
+            // Read afresh: the balloons' stars were saved when the menu came.
+            Stars = StarBalance.Add(Engine.Preferences.GetInt(SaveKeys.Stars, 0), RewardStars);
+            _paidPops = balloonsCollected;
+            if (text is not null) text.Text = NumberFormat.N0(Stars);
+            Engine.Preferences.SetInt(SaveKeys.Stars, Stars);
+            audioSource?.Play();
+            if (Stars >= ClawMachineStars) NavClaw?.Play(NavClawOpen);
+            Nav?.Play(NavOnlyWays);
+        }
+    }
+
+    /// <summary>One balloon a step, a random 0.2 to 1 s apart; 3 s after the wait that follows the last, the end menu.</summary>
+    public IEnumerator<Wait> SpawnBallons()
+    {
+        while (true)
+        {
+            float wait = Engine.Random.Range(0.2f, 1f);
+            if (totalBalloonSpawn <= 0)
+            {
+                CallLater(BringUpMenu, 3f);
+                yield break;
+            }
+            float x = Engine.Random.Range(-horizontalSpace, horizontalSpace);
+            int z = Engine.Random.Range(0, 4);
+            if (balloon is not null) Clone(balloon, new Vector3(x, verticalSpawn, z), Quaternion.Identity);
+            totalBalloonSpawn--;
+            yield return Wait.Seconds(wait);
+        }
+    }
+
+    /// <summary>A balloon was popped: one more counted, and in star mode one more star on the label.</summary>
+    public void UpdateBallonCounter()
+    {
+        balloonsCollected++;
+        if (spawnStars && text is not null) text.Text = NumberFormat.N0(StarBalance.Add(Stars, balloonsCollected - _paidPops));
+    }
+
+    /// <summary>An end-menu button: 0 goes on, 1 to the claw machine, 2 asks for a rewarded ad; anything else does nothing.</summary>
+    public void GoScene(int ID)
+    {
+        switch (ID)
+        {
+            case GoOn:
+                LeavePrelude();
+                Engine.Scenes.Load(spawnStars ? Names.Scenes.KartSelection : Names.Scenes.Menu);
+                break;
+            case ClawMachine:
+                LeavePrelude();
+                Engine.Scenes.Load(Names.Scenes.Grabber);
+                break;
+            case WatchForStars:
+                if (adManager is null) return;
+                CheckReward = true;
+                AdShown = true;
+                adManager.ShowAd(AdManager.Rewarded);
+                break;
+        }
+    }
+
+    /// <summary>The banner goes; a visit that asked for no rewarded ad ends with an interstitial request.</summary>
+    private void LeavePrelude()
+    {
+        if (adManager is null) return;
+        adManager.HideAd();
+        if (!AdShown) adManager.ShowAd(AdManager.Interstitial);
+    }
+
+    private void BringUpMenu()
+    {
+        if (!spawnStars)
+        {
+            Nav?.Play(NavOnlyWays);
+            return;
+        }
+        Stars = StarBalance.Add(Stars, balloonsCollected);
+        _paidPops = balloonsCollected;
+        Engine.Preferences.SetInt(SaveKeys.Stars, Stars);
+        adManager?.ShowAd(AdManager.Banner);
+        // Room for the banner at the top.
+        MoveDownTo(0, -170f);
+        MoveDownTo(1, -150f);
+        if (Stars >= ClawMachineStars) NavClaw?.Play(NavClawOpen);
+        Nav?.Play(NavStarMode);
+    }
+
+    private void MoveDownTo(int index, float y)
+    {
+        if (index < MoveDown.Length && MoveDown[index] is { } panel) panel.AnchoredPosition = panel.AnchoredPosition with { Y = y };
+    }
+}
