@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
@@ -7,8 +8,8 @@ namespace WobbleTrack.App;
 
 /// <summary>
 /// A race's facts: "raceTime", seconds of game time from the karts' release to the player's
-/// finish (or to now, in a race still going; a pause does not count), and "raceStars", what the
-/// stars taken in this race are worth.
+/// finish (or to now, in a race still going; a pause does not count), "raceStars", what the
+/// stars taken in this race are worth, and the race's set-up: "level", "kart" and "driver".
 /// </summary>
 public sealed class RaceFacts : IStateFacts
 {
@@ -17,6 +18,7 @@ public sealed class RaceFacts : IStateFacts
     private int _startBalance;
     private double _releasedAt = double.NaN;
     private double _finishedAt = double.NaN;
+    private RaceSetup _setup;
 
     public RaceFacts(Engine engine)
     {
@@ -31,6 +33,8 @@ public sealed class RaceFacts : IStateFacts
         _startBalance = _engine.Preferences.GetInt(SaveKeys.Stars, 0);
         _releasedAt = double.NaN;
         _finishedAt = double.NaN;
+        // Decided from what the race scene decided from, a moment before: the same race.
+        if (_player is not null) _setup = RaceSetup.Decide(_engine, LevelCatalog.Count);
     }
 
     public void AfterFrame()
@@ -48,5 +52,8 @@ public sealed class RaceFacts : IStateFacts
         facts.Add(StateFact.Number("raceTime", double.IsNaN(_releasedAt) ? 0 : end - _releasedAt));
         int stars = _engine.FindComponent<ScoreManager>()?.Stars ?? _startBalance;
         facts.Add(StateFact.Number("raceStars", stars - _startBalance));
+        facts.Add(StateFact.Number("level", _setup.Level));
+        facts.Add(StateFact.Number("kart", _setup.Kart));
+        facts.Add(StateFact.Number("driver", _setup.Driver));
     }
 }

@@ -16,7 +16,7 @@ public static class GameContent
         engine.Scenes.Register(Names.Scenes.Menu, MenuScene.Build);
         engine.Scenes.Register(Names.Scenes.Game, RaceScene.Build);
         engine.Scenes.Register(Names.Scenes.BalloonStars, BalloonStarsScene.Build);
-        engine.Scenes.Register(Names.Scenes.KartSelection, KartSelectionScene.Build);
+        engine.Scenes.Register(Names.Scenes.KartSelection, GarageScene.Build);
         engine.Scenes.Register(Names.Scenes.Grabber, GrabberScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         engine.Scenes.Register(BalloonBenchScene.Name, BalloonBenchScene.Build);

@@ -75,6 +75,14 @@ internal sealed class PicturePainter
         });
     }
 
+    /// <summary>A circle's outline, <paramref name="thickness"/> pixels wide, only where <paramref name="keep"/> says (all of it when null).</summary>
+    public void Ring(float cx, float cy, float radius, float thickness, Color color, Func<float, float, bool>? keep = null)
+    {
+        float reach = radius + thickness;
+        Shape(cx - reach, cy - reach, cx + reach, cy + reach, color, (x, y) =>
+            keep is null || keep(x, y) ? MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) - radius) - thickness / 2f : 1f);
+    }
+
     /// <summary>A triangle through three points, its corners slightly rounded.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {

@@ -3,10 +3,13 @@ using WobbleTrack.Platform.Input;
 
 namespace WobbleTrack.Platform.Interface;
 
-/// <summary>Clicks the button on its object when a key goes down, so menus work from a keyboard too.</summary>
+/// <summary>Clicks the button on its object when a key, or a gamepad button, goes down, so menus work from a keyboard and a pad too.</summary>
 public sealed class ClickOnKey : Component
 {
     public Key key = Key.Enter;
+
+    /// <summary>A gamepad button that clicks it too; none when null.</summary>
+    public PadButton? button;
 
     private Button? _button;
 
@@ -14,6 +17,7 @@ public sealed class ClickOnKey : Component
 
     protected override void OnFrame()
     {
-        if (_button is { Interactable: true } && Engine.Input.WentDown(key)) _button.Click();
+        if (_button is not { Interactable: true }) return;
+        if (Engine.Input.WentDown(key) || (button is { } pad && Engine.Input.WentDown(pad))) _button.Click();
     }
 }

@@ -135,6 +135,31 @@ public sealed class RectTransform : Component
     /// <summary>The pivot in window pixels.</summary>
     public Vector2 WorldPosition => Vector2.Transform(Vector2.Zero, ToScreen);
 
+    /// <summary>
+    /// Window pixels per reference unit of the frame the element moves in (its parent's): how far
+    /// on screen one unit of <see cref="AnchoredPosition"/> goes along x.
+    /// </summary>
+    public float PixelsPerParentUnit
+    {
+        get
+        {
+            if (Transform.Parent is not { } parent) return 1f;
+            InterfaceLayout.Resolve(parent.Object, out _, out Matrix3x2 toScreen);
+            return new Vector2(toScreen.M11, toScreen.M12).Length();
+        }
+    }
+
+    /// <summary>Moves the element so that its pivot lands on a window point (pixels, origin bottom-left); a squashed-flat parent leaves it where it is.</summary>
+    public void SetWorldPosition(Vector2 screenPoint)
+    {
+        Matrix3x2 parentToScreen = Matrix3x2.Identity;
+        if (Transform.Parent is { } parent) InterfaceLayout.Resolve(parent.Object, out _, out parentToScreen);
+        // Only the parent's scale and turn matter for a move: take the translation out.
+        parentToScreen.Translation = Vector2.Zero;
+        if (!Matrix3x2.Invert(parentToScreen, out Matrix3x2 toParent)) return;
+        AnchoredPosition += Vector2.Transform(screenPoint - WorldPosition, toParent);
+    }
+
     /// <summary>The centre of the rect in window pixels.</summary>
     public Vector2 WorldCenter
     {

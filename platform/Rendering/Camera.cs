@@ -67,7 +67,7 @@ public sealed class Camera : Component
         set => _target = value;
     }
 
-    /// <summary>Drawn only when <see cref="Render"/> asks, not every frame.</summary>
+    /// <summary>Not drawn with every frame: only when <see cref="Render"/> asks.</summary>
     public bool RenderOnDemand
     {
         get => _renderOnDemand;
@@ -80,13 +80,15 @@ public sealed class Camera : Component
         set => _depth = value;
     }
 
-    /// <summary>Set by <see cref="Render"/>; the backend draws the camera this frame and clears it.</summary>
-    public bool RenderRequested { get; private set; }
-
-    /// <summary>Asks for one drawing of an on-demand camera, this frame.</summary>
-    public void Render() => RenderRequested = true;
-
-    internal void ClearRenderRequest() => RenderRequested = false;
+    /// <summary>
+    /// Draws the camera once, now, into its <see cref="TargetTexture"/>, whether or not it is
+    /// enabled, with what the scene holds at this moment. Nothing is drawn without a target or
+    /// without a renderer (a headless run), so the texture keeps what it had.
+    /// </summary>
+    public void Render()
+    {
+        if (_target is not null && Object.Engine?.Renderer is { } renderer) renderer.RenderCamera(this);
+    }
 
     public bool DrawsLayer(int layer) => (_cullingMask & (1 << layer)) != 0;
 

@@ -4,4 +4,7 @@ namespace WobbleTrack.Platform.Rendering;
 public interface IRenderer
 {
     void Render(Engine engine);
+
+    /// <summary>Draws one camera into its render texture at once, in the middle of the frame (see <see cref="Camera.Render"/>).</summary>
+    void RenderCamera(Camera camera);
 }

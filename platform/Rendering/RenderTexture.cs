@@ -14,5 +14,15 @@ public sealed class RenderTexture : Texture
     /// <summary>Counts the times a camera has drawn into it.</summary>
     public int RenderCount { get; private set; }
 
-    internal void NoteRendered() => RenderCount++;
+    /// <summary>Set by <see cref="Release"/>: the backend lets go of its copy at its next clean-up.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>No longer needed: what was drawn into it is let go of. Drawing or showing it again starts it afresh, blank.</summary>
+    public void Release() => IsReleased = true;
+
+    internal void NoteRendered()
+    {
+        RenderCount++;
+        IsReleased = false;
+    }
 }

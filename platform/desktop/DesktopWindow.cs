@@ -4,6 +4,7 @@ using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Rendering;
+using Camera = WobbleTrack.Platform.Rendering.Camera;
 
 namespace WobbleTrack.Desktop;
 
@@ -125,6 +126,8 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
 
     private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void RenderCamera(Camera camera) => _scene.DrawCameraNow(_engine, camera);
 
     private void SaveCapture(string path)
     {

@@ -90,11 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             Camera camera = _cameras[i];
-            if (camera.RenderOnDemand)
-            {
-                if (!camera.RenderRequested) continue;
-                camera.ClearRenderRequest();
-            }
+            if (camera.RenderOnDemand) continue;
             try
             {
                 if (camera.TargetTexture is { } target)
@@ -118,6 +114,28 @@ public sealed partial class SceneRenderer : IDisposable
         {
             _meshes.Trim(_frame - KeepUnusedMeshFrames);
             _textures.Collect();
+        }
+        ForgetGathered();
+    }
+
+    /// <summary>
+    /// Draws one camera into its render texture at once, with the scene as it is now: for
+    /// previews asked for in the middle of a frame. Call outside BeginDrawing and EndDrawing.
+    /// </summary>
+    public void DrawCameraNow(Engine engine, Camera camera)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (camera.TargetTexture is not { } target) return;
+        Gather(engine);
+        SceneLighting lighting = engine.ActiveScene.Lighting;
+        PrepareLight(lighting);
+        try
+        {
+            DrawIntoTexture(camera, target, lighting);
+        }
+        catch (Exception e)
+        {
+            if (_failuresLogged++ < MaxLoggedFailures) _log.Error($"Drawing the camera on '{camera.Object.Name}' into {target} failed: {e}");
         }
         ForgetGathered();
     }

@@ -31,8 +31,13 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<ImageTexture, ImageEntry> _images = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<ImageTexture> _stale = new();
+    private readonly List<RenderTexture> _releasedTargets = new();
     private readonly Log _log;
+    /// <summary>What raylib records as the format of a depth attachment; only its unloading reads it.</summary>
+    private const PixelFormat DepthFormat = (PixelFormat)19;
+
     private int _generation;
+    private bool _depthReported;
     private bool _disposed;
 
     public TextureCache(Log log) => _log = log;
@@ -54,13 +59,51 @@ public sealed unsafe class TextureCache : IDisposable
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (_targets.TryGetValue(texture, out RenderTexture2D target)) return target;
-        target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        target = LoadTarget(texture);
         if (target.Id == 0)
             _log.Error($"Could not make a render target for {texture}; it stays blank.");
         Raylib.SetTextureFilter(target.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         _targets.Add(texture, target);
         return target;
+    }
+
+    /// <summary>A colour texture and a 16-bit depth buffer, or raylib's own target (its driver's depth) when that cannot be made.</summary>
+    private RenderTexture2D LoadTarget(RenderTexture texture)
+    {
+        int width = texture.Width, height = texture.Height;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0 || !DepthRenderbuffer.TryCreate(width, height, out uint depth))
+        {
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            if (!_depthReported)
+            {
+                _depthReported = true;
+                _log.Info($"Render targets keep the driver's own depth buffer: a {RenderTexture.DepthBits}-bit one cannot be made here.");
+            }
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            // Unloading the framebuffer also deletes the depth buffer attached to it.
+            Rlgl.UnloadTexture(color);
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        if (!_depthReported)
+        {
+            _depthReported = true;
+            _log.Info($"Render targets have a {DepthRenderbuffer.DepthBitsOf(depth)}-bit depth buffer.");
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = DepthFormat },
+        };
     }
 
     /// <summary>True for pictures whose first row is the top one: images, but not render targets.</summary>
@@ -74,11 +117,18 @@ public sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Unloads image textures nobody asked for since the last call, so the pictures of finished
-    /// scenes do not pile up (they upload again if asked for later). Render targets stay: what was
-    /// drawn into them cannot be made again; <see cref="Release"/> frees one.
+    /// scenes do not pile up (they upload again if asked for later). Render targets stay, as what
+    /// was drawn into them cannot be made again, unless their owner released them
+    /// (<see cref="RenderTexture.Release"/>); <see cref="Release"/> frees one at once.
     /// </summary>
     public void Collect()
     {
+        _releasedTargets.Clear();
+        foreach (KeyValuePair<RenderTexture, RenderTexture2D> pair in _targets)
+            if (pair.Key.IsReleased) _releasedTargets.Add(pair.Key);
+        for (int i = 0; i < _releasedTargets.Count; i++) Release(_releasedTargets[i]);
+        _releasedTargets.Clear();
+
         _stale.Clear();
         foreach (KeyValuePair<ImageTexture, ImageEntry> pair in _images)
             if (pair.Value.Generation != _generation) _stale.Add(pair.Key);

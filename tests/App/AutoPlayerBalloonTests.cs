@@ -19,6 +19,7 @@ public sealed class AutoPlayerBalloonTests
         Assert.True(popped >= 4, $"only {popped} of 8 balloons were popped");
         Assert.Equal(20 + popped, rig.SavedStars);
 
-        Assert.True(rig.T.Host.RunUntil(() => rig.T.Engine.Scenes.ActiveSceneName == Names.Scenes.Game, 5f), "the garage's way on was not pressed");
+        // Through the garage: the kart, the driver, and the level wheel's spin.
+        Assert.True(rig.T.Host.RunUntil(() => rig.T.Engine.Scenes.ActiveSceneName == Names.Scenes.Game, 15f), "the garage did not lead on to a race");
     }
 }

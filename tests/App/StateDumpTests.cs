@@ -13,17 +13,12 @@ namespace WobbleTrack.Tests.App;
 public sealed class StateDumpTests : IDisposable
 {
     /// <summary>
-    /// Taps the menu's play button, then the garage's way on (their centres, as dumps of the
-    /// screens list them), and holds accelerate from before the start lights: the karts are let
-    /// go at about 7.8 s of play.
+    /// Run with <c>--scene Game</c>: holds accelerate from before the start lights, which let
+    /// the karts go at about 6.8 s of play.
     /// </summary>
     public const string ShortRace = """
-        # Into the race from the menu, through the garage
-        2.5 pointer down 960 240
-        2.6 pointer up 960 240
-        2.9 pointer down 960 230
-        3.0 pointer up 960 230
-        3.1 key down Right   # held through the lights
+        # Straight into a race (--scene Game), accelerate held through the lights
+        2.5 key down Right
         """;
 
     private readonly TempFolder _folder = new();
@@ -42,7 +37,7 @@ public sealed class StateDumpTests : IDisposable
     [Fact]
     public void AScriptedRaceEndsInADumpOfTheRaceWithTheKartsMovedOn()
     {
-        var run = AppProcess.Run("--headless", "--seed", "1", "--data-dir", File("data"), "--input", Script(ShortRace),
+        var run = AppProcess.Run("--headless", "--seed", "1", "--data-dir", File("data"), "--scene", "Game", "--input", Script(ShortRace),
             "--quit-after", "10", "--dump-state", File("state.json"));
 
         Assert.True(run.ExitCode == 0, run.Errors);

@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
         string racing = Path.Combine(DataDir, "racing.png");
         string state = Path.Combine(DataDir, "state.json");
 
-        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"6:{grid}", "--shot", $"9.8:{racing}",
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--scene", "Game", "--input", script, "--shot", $"6:{grid}", "--shot", $"9.8:{racing}",
             "--quit-after", "10", "--dump-state", state);
 
         Assert.True(run.ExitCode == 0, run.Errors);

@@ -28,6 +28,8 @@ public sealed class RaceMemoryTests
         using TestEngine t = GameRun.Launch();
         var census = new ObjectCensus();
         RunRaces(t, Races, onRaceFinished: null, every: () => census.Count(t.Engine));
+        // The physics world and the animation players let go of a left scene's components at their next pass.
+        t.Host.RunFrames(2);
 
         List<SceneObject> racers = t.Engine.Find(Names.Objects.GameManager)!.GetComponent<FinishLineManager>()!.racers;
         Assert.NotEmpty(racers);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+
+namespace WobbleTrack.Game.Garage;
+
+/// <summary>
+/// Shows a 3D object's picture in an interface image, turning it about its vertical axis while
+/// <see cref="rotationSpeed"/> is above 0: a new picture every frame it turns, and one more at
+/// the rest yaw of <see cref="RestYaw"/> degrees when it stops.
+/// </summary>
+public sealed class UIObjectPreviewAdvanced : Component
+{
+    /// <summary>The extra yaw of a preview that has stopped turning.</summary>
+    public const float RestYaw = 145f;
+
+    /// <summary>What to show and how: the object, and its local pose under the preview holder in degrees.</summary>
+    public record struct ObjectProperties(SceneObject? gameObjectToPreview, Vector3 position, Vector3 rotation, Vector3 scale)
+    {
+        public ObjectProperties() : this(null, Vector3.Zero, Vector3.Zero, Vector3.One) { }
+    }
+
+    public RawImage? image;
+    public ObjectProperties objectProperties = new();
+
+    /// <summary>Degrees a second about the vertical axis, in real time; 0 holds the preview still.</summary>
+    public float rotationSpeed = 2f;
+
+    public int textureResolution = 64;
+
+    /// <summary>Extra yaw in degrees, added to the configured rotation.</summary>
+    [NotCloned] public float rotation;
+
+    /// <summary>The preview has been turning, so one still picture at the rest yaw is due.</summary>
+    [NotCloned] public bool selected;
+
+    [NotCloned] public RenderTexture? renderTexture;
+
+    protected override void OnStart()
+    {
+        renderTexture = new RenderTexture($"{Object.Name} Preview", textureResolution);
+        if (image is not null) image.Picture = renderTexture;
+        Render();
+    }
+
+    protected override void OnDestroy() => renderTexture?.Release();
+
+    protected override void OnFrame()
+    {
+        if (rotationSpeed > 0f)
+        {
+            selected = true;
+            // Kept within a turn, so hours of turning lose no smoothness to rounding.
+            rotation = (rotation + rotationSpeed * Engine.Time.UnscaledDeltaTime) % 360f;
+            Render();
+        }
+        else
+        {
+            rotation = RestYaw;
+            if (selected)
+            {
+                Render();
+                selected = false;
+            }
+        }
+    }
+
+    public void Render()
+    {
+        if (objectProperties.gameObjectToPreview is not { } shown)
+        {
+            Engine.Log.Warning($"gameObjectToPreview of UIObjectRenderer({Object.Name}) is not assigned!");
+            return;
+        }
+        if (renderTexture is null) return;
+        PreviewRequests.Send(this, new RenderTask(renderTexture, shown, objectProperties.position,
+            Rotations.FromEuler(PreviewAngles()), objectProperties.scale));
+    }
+
+    /// <summary>The Euler angles of the next picture: the configured ones read back in 0..360, with <see cref="rotation"/> added to the yaw.</summary>
+    public Vector3 PreviewAngles()
+    {
+        Vector3 angles = Rotations.ToEuler(Rotations.FromEuler(objectProperties.rotation));
+        return angles with { Y = angles.Y + rotation };
+    }
+}

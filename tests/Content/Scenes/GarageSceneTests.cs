@@ -1,0 +1,158 @@
+using WobbleTrack.Content.Levels;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Garage;
+using WobbleTrack.Game.Menus;
+using WobbleTrack.Game.Racing;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Tests.Support;
+
+namespace WobbleTrack.Tests.Content.Scenes;
+
+/// <summary>The real garage, from the launch on, played by taps, keys and a pad.</summary>
+public sealed class GarageSceneTests
+{
+    private static TestEngine Garage(Action<TestEngine>? saves = null)
+    {
+        var t = GameRun.Launch();
+        t.Host.RunFor(2.2f);
+        saves?.Invoke(t);
+        t.Engine.Scenes.Load(Names.Scenes.KartSelection);
+        t.Host.RunFrames(3);
+        Assert.Equal(Names.Scenes.KartSelection, t.Engine.Scenes.ActiveSceneName);
+        return t;
+    }
+
+    private static T Component<T>(TestEngine t) where T : class
+    {
+        foreach (SceneObject root in t.Engine.ActiveScene.Roots)
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+        throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+    }
+
+    private static void Tap(TestEngine t, string button)
+    {
+        SceneObject target = t.Engine.Find(button) ?? throw new InvalidOperationException($"No button \"{button}\" on screen.");
+        var centre = target.GetComponent<RectTransform>()!.WorldCenter;
+        Assert.Same(target, t.Engine.Interface.ElementAt(centre));
+        t.Host.Tap(centre.X, centre.Y);
+        t.Host.RunFrames(3);
+    }
+
+    private static void Key(TestEngine t, Key key)
+    {
+        t.Host.Input.Hold(key);
+        t.Host.RunFrame();
+        t.Host.Input.Release(key);
+        t.Host.RunFrames(2);
+    }
+
+    private static void Pad(TestEngine t, PadButton button)
+    {
+        t.Host.Input.HoldButton(button);
+        t.Host.RunFrame();
+        t.Host.Input.ReleaseButton(button);
+        t.Host.RunFrames(2);
+    }
+
+    private static int Turning(KartSelectionManager karts) =>
+        karts.imagePos.FindIndex(p => p.GetComponent<UIObjectPreviewAdvanced>()!.rotationSpeed > 0f);
+
+    [Fact]
+    public void TheGarageOpensOnTheSavedKartWithAPageForEveryKartAndOnlyItsPreviewTurning()
+    {
+        using var t = Garage(t => t.Engine.Preferences.SetInt(SaveKeys.Car, 1));
+        var strip = Component<ScreenSwipe>(t);
+        var karts = Component<KartSelectionManager>(t);
+        Assert.Equal(19, strip.totalPages);
+        Assert.Equal(2, strip.currentPage);
+        Assert.Equal(1, Turning(karts));
+        Assert.All(["ChooseKart", "NextPage", "PreviousPage", "Back"], name => Assert.NotNull(t.Engine.Find(name)));
+        Assert.Null(t.Engine.Find("Claw Machine"));
+        Assert.Empty(t.Errors);
+
+        // The arrows page; the third kart is not owned: the padlock and the claw machine's button, locked below 200 stars.
+        Tap(t, "NextPage");
+        Assert.Equal(3, strip.currentPage);
+        Assert.Equal(2, Turning(karts));
+        Assert.NotNull(t.Engine.Find("Padlock"));
+        Assert.False(t.Engine.Find("Claw Machine")!.GetComponent<Button>()!.Interactable);
+        Key(t, WobbleTrack.Platform.Input.Key.Left);
+        Pad(t, PadButton.DPadLeft);
+        Assert.Equal(1, strip.currentPage);
+        Assert.Null(t.Engine.Find("Padlock"));
+    }
+
+    [Fact]
+    public void ADriverBoughtInTheGarageDrivesTheNextRaceOnTheLevelTheWheelShowed()
+    {
+        using var t = Garage(t => t.Engine.Preferences.SetInt(SaveKeys.Stars, 130));
+        Tap(t, "NextPage");
+        Tap(t, "ChooseKart");
+        Assert.Equal(1, t.Engine.Preferences.GetInt(SaveKeys.Car));
+        Assert.Equal("driver", View(t));
+
+        Tap(t, "Portrait 7");
+        Assert.Equal(30, t.Engine.Preferences.GetInt(SaveKeys.Stars));
+        Assert.Equal(7, t.Engine.Preferences.GetInt(SaveKeys.Character));
+        Assert.True(t.Engine.Preferences.ReadFlagArray(SaveKeys.Characters, t.Log)[7]);
+        Assert.Equal("30", Component<CharacterSelectionManager>(t).StarTxt!.Text);
+
+        Tap(t, "Go");
+        var wheel = Component<LevelWheel>(t);
+        Assert.True(wheel.IsActiveAndEnabled);
+        Assert.True(t.Host.RunUntil(() => t.Engine.Scenes.ActiveSceneName == Names.Scenes.Game, 8f));
+        int shown = wheel.myLevel;
+        Assert.Equal(shown, t.Engine.Preferences.GetInt(SaveKeys.Level));
+
+        t.Host.RunFrame();
+        var manager = t.Engine.Find(Names.Objects.GameManager)!.GetComponent<KartManager>()!;
+        SceneObject player = t.Engine.Find(Names.Objects.PlayerKart)!;
+        var seat = player.GetComponent<KartInitialization>()!.character!;
+        Assert.StartsWith(manager.karts[1].Name, player.Transform.GetChild(0).Object.Name);
+        Assert.Equal(manager.characters[7].Name, seat.GetChild(0).Object.Name);
+        Assert.Equal(new RaceSetup(shown, 1, 7), RaceSetup.Decide(t.Engine, LevelCatalog.Count));
+        Assert.NotNull(t.Engine.ActiveScene.Roots.FirstOrDefault(r => r.Name == LevelCatalog.Design(shown).Name));
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void TheKeyboardAndAPadGoThroughEveryViewAndTheBackKeyLeavesEachAsItsOwn()
+    {
+        using var t = Garage(t => t.Engine.Preferences.SetInt(SaveKeys.Stars, 60));
+        Key(t, WobbleTrack.Platform.Input.Key.Right);
+        Key(t, WobbleTrack.Platform.Input.Key.Left);
+        Key(t, WobbleTrack.Platform.Input.Key.Enter);
+        Assert.Equal("driver", View(t));
+        Assert.Null(t.Engine.Find("NextPage"));
+
+        // The focus starts on the go button, level with the bottom row of portraits.
+        var focus = Component<ButtonFocus>(t);
+        Assert.Equal("Go", focus.focused!.Object.Name);
+        Pad(t, PadButton.DPadRight);
+        Assert.Equal("Portrait 12", focus.focused!.Object.Name);
+        Key(t, WobbleTrack.Platform.Input.Key.Up);
+        Key(t, WobbleTrack.Platform.Input.Key.Up);
+        Key(t, WobbleTrack.Platform.Input.Key.Up);
+        Key(t, WobbleTrack.Platform.Input.Key.Right);
+        Assert.Equal("Portrait 1", focus.focused!.Object.Name);
+        Pad(t, PadButton.South);
+        Assert.Equal(1, t.Engine.Preferences.GetInt(SaveKeys.Character));
+
+        // Back in the driver view opens the garage again, in the kart view; there it leaves for the menu.
+        t.Host.PressBack();
+        t.Host.RunFrames(3);
+        Assert.Equal(Names.Scenes.KartSelection, t.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("kart", View(t));
+        t.Host.PressBack();
+        t.Host.RunFrames(3);
+        Assert.Equal(Names.Scenes.Menu, t.Engine.Scenes.ActiveSceneName);
+    }
+
+    private static string View(TestEngine t)
+    {
+        if (Component<LevelWheel>(t).IsActiveAndEnabled) return "wheel";
+        return Component<CharacterSelectionManager>(t).Enabled ? "driver" : "kart";
+    }
+}
