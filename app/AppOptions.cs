@@ -1,10 +1,14 @@
 using System.Globalization;
+using WobbleTrack.Platform.Rendering;
 using static System.FormattableString;
 
 namespace WobbleTrack.App;
 
 /// <summary>A screenshot to take once so many seconds of play have passed.</summary>
 public readonly record struct ShotRequest(double Seconds, string File);
+
+/// <summary>The window's drawing area in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height);
 
 /// <summary>The app's command line.</summary>
 public sealed class AppOptions
@@ -21,6 +25,17 @@ public sealed class AppOptions
     /// </summary>
     public const double MaxPlaySeconds = 1_000_000;
 
+    /// <summary>
+    /// The narrowest side a window may have: the interface's canvas is scaled to the window, and
+    /// below this its text can no longer be read.
+    /// </summary>
+    public const int MinWindowSide = 240;
+
+    /// <summary>The widest side: OpenGL's render targets go no larger on common drivers.</summary>
+    public const int MaxWindowSide = 16384;
+
+    public static readonly WindowSize DefaultWindow = new(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight);
+
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
@@ -34,6 +49,13 @@ public sealed class AppOptions
     public string? InputFile { get; private set; }
     public string? DumpStateFile { get; private set; }
     public double? MemoryEvery { get; private set; }
+    /// <summary>The size asked for with --window; none for <see cref="DefaultWindow"/>.</summary>
+    public WindowSize? Window { get; private set; }
+    public bool FullScreen { get; private set; }
+    /// <summary>Where --write-icon puts the game's icon; the app then paints it and leaves.</summary>
+    public string? IconFile { get; private set; }
+    /// <summary>--help: print <see cref="Usage"/> and leave.</summary>
+    public bool Help { get; private set; }
 
     public const string Usage = """
         Usage: WobbleTrack.App [options]
@@ -51,6 +73,10 @@ public sealed class AppOptions
           --input FILE           play the timed key, pointer and pad events of a script
           --dump-state FILE      at exit, write the scene, saved keys, buttons, karts and a digest as JSON
           --memory-every SECONDS every SECONDS of play, print the resident memory and the managed heap
+          --window WxH           the window's size in pixels (default 1280x720); the interface scales to it
+          --fullscreen           start in full screen; F11 switches between it and the window
+          --write-icon FILE      paint the game's icon into a PNG file and leave (for packaging)
+          --help                 print this and leave
         """;
 
     /// <summary>Reads the arguments; a message for the first one that makes no sense.</summary>
@@ -72,6 +98,14 @@ public sealed class AppOptions
                 case "--headless": options.Headless = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--bench": options.Bench = true; break;
+                case "--fullscreen": options.FullScreen = true; break;
+                case "--help" or "-h": options.Help = true; break;
+                case "--window":
+                    string? size = Next();
+                    if (!TryReadWindowSize(size, out WindowSize window))
+                        return Fail(out error, Invariant($"--window needs a size WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 1920x1080 (\"{size}\" is none)."));
+                    options.Window = window;
+                    break;
                 case "--data-dir":
                     if (Next() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder.");
                     options.DataDir = dir;
@@ -83,6 +117,10 @@ public sealed class AppOptions
                 case "--dump-state":
                     if (Next() is not { Length: > 0 } dump) return Fail(out error, "--dump-state needs a file to write.");
                     options.DumpStateFile = dump;
+                    break;
+                case "--write-icon":
+                    if (Next() is not { Length: > 0 } icon) return Fail(out error, "--write-icon needs a PNG file to write.");
+                    options.IconFile = icon;
                     break;
                 case "--scene":
                     if (Next() is not { Length: > 0 } scene) return Fail(out error, "--scene needs a scene name.");
@@ -125,6 +163,18 @@ public sealed class AppOptions
             }
         }
         return true;
+    }
+
+    private static bool TryReadWindowSize(string? text, out WindowSize size)
+    {
+        size = default;
+        int x = text?.IndexOfAny(['x', 'X', '×']) ?? -1;
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            return false;
+        size = new WindowSize(width, height);
+        return width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     private static bool TryReadSeconds(string? text, out double seconds) =>

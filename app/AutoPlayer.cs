@@ -12,7 +12,8 @@ namespace WobbleTrack.App;
 /// <summary>
 /// The built-in player of <c>--autoplay</c>: on top of the real input it presses Enter now and
 /// then in menus (every menu button that matters answers to it), holds accelerate in a race,
-/// hopping when the kart is stuck, and in the balloon game taps the nearest balloon now and then.
+/// hopping when the kart is stuck, in the balloon game taps the nearest balloon now and then, and
+/// at the claw machine steers over a prize and drops.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -30,11 +31,13 @@ public sealed class AutoPlayer : IInputSource
     private bool _tapHeld;
     private Vector2 _tapAt;
     private readonly List<Ballon> _balloons = new();
+    private readonly ClawAutoPlayer _claw;
 
     public AutoPlayer(Engine engine, IInputSource? inner)
     {
         _engine = engine;
         _inner = inner;
+        _claw = new ClawAutoPlayer(engine);
     }
 
     public void Poll(InputState input)
@@ -48,6 +51,7 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
         if (_engine.Scenes.ActiveSceneName == Names.Scenes.BalloonStars) TapBalloons(input, now);
+        if (_engine.Scenes.ActiveSceneName == Names.Scenes.Grabber) _claw.Poll(input, now);
         bool press = now >= _nextPress;
         if (press) _nextPress = now + PressEverySeconds;
         input.ReportKey(Key.Enter, press);

@@ -15,6 +15,8 @@ public static class GameSession
         string dataDir = options.DataDir ?? PreferencesStore.DefaultDirectory();
         var store = PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), log);
         var engine = new Engine(store, log, options.Seed);
+        // With its own saves a run keeps its own cache beside them, out of the user's.
+        if (options.DataDir is not null) engine.Cache.Path = Path.Combine(Path.GetFullPath(dataDir), "cache");
         GameContent.Register(engine);
 
         if (options.Scene is { } target)

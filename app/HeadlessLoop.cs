@@ -19,6 +19,8 @@ public static class HeadlessLoop
         MemoryLog? memory = MemoryLog.For(options);
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
+        if (options.Window is not null || options.FullScreen)
+            engine.Log.Warning("--window and --fullscreen size the window; with --headless there is none, so they are ignored.");
         while (engine.Time.UnscaledTime < end && bench?.Finished != true)
         {
             long began = Stopwatch.GetTimestamp();

@@ -1,13 +1,35 @@
 using WobbleTrack.App;
+using WobbleTrack.App.Icon;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Rendering;
 
 if (!AppOptions.TryParse(args, out AppOptions options, out string error))
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
     return ExitCodes.BadInput;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return ExitCodes.Ok;
+}
+
+if (options.IconFile is { } iconFile)
+{
+    try
+    {
+        PngEncoder.Save(GameIcon.Paint(), iconFile);
+        return ExitCodes.Ok;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Could not write the icon to {iconFile}: {e.Message}");
+        return ExitCodes.Failed;
+    }
 }
 
 InputScript? script = null;

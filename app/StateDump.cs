@@ -24,7 +24,7 @@ public sealed class StateDump
     public StateDump(Engine engine)
     {
         _engine = engine;
-        _facts = [new RaceFacts(engine), new BalloonFacts(engine), new GarageFacts(engine)];
+        _facts = [new RaceFacts(engine), new BalloonFacts(engine), new MenuFacts(engine), new ClawFacts(engine), new GarageFacts(engine)];
     }
 
     public void AfterFrame()

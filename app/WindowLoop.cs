@@ -2,6 +2,7 @@ using System.Diagnostics;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Input;
+using WobbleTrack.Platform.Web;
 
 namespace WobbleTrack.App;
 
@@ -11,12 +12,16 @@ public static class WindowLoop
     /// <summary>False when the window could not be opened; the log says why.</summary>
     public static bool Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
-        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null);
+        WindowSize size = options.Window ?? AppOptions.DefaultWindow;
+        using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null,
+            size.Width, size.Height, options.FullScreen);
         if (window is null)
         {
             engine.Log.Error(problem);
             return false;
         }
+        // Only a run in a window may start the desktop's browser or file manager.
+        engine.Urls.Launcher = new ProcessUrlLauncher(engine.Log);
         PlayerInput.Install(engine, options, script);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
@@ -33,7 +38,6 @@ public static class WindowLoop
             bench?.AddFrame(Stopwatch.GetTimestamp() - began);
             dump?.AfterFrame();
             memory?.AfterFrame(engine);
-            window.PumpAudio();
             frameSeconds = window.FrameSeconds;
         }
         return true;

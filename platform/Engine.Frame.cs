@@ -31,6 +31,7 @@ public sealed partial class Engine
         AdvanceSystems();
         LateFrameTicks();
         Renderer?.Render(this);
+        _captures?.FinishFrame();
         Tasks.ResumeEndOfFrame();
         DestroyPending();
         LoadRequestedScene();
@@ -42,6 +43,7 @@ public sealed partial class Engine
         Input.BeginFrame();
         InputSource?.Poll(Input);
         DeliverPointerEvents();
+        OfferBackToOverlays();
     }
 
     private void StartPending()

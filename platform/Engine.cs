@@ -117,6 +117,7 @@ public sealed partial class Engine : IDisposable
         DestroyAllIn(ActiveScene);
         DestroyAllIn(KeptScene);
         _physics?.Dispose();
+        _web?.Dispose();
         Preferences.Dispose();
         Leave(before);
     }

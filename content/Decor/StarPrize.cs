@@ -41,7 +41,8 @@ public static class StarPrize
         return burst;
     }
 
-    private static Mesh BuildMesh(float outer, float inner, float halfDepth)
+    /// <summary>A five-point star standing in the xy plane, its faces bulging out along ±z; sizes in metres.</summary>
+    internal static Mesh BuildMesh(float outer, float inner, float halfDepth)
     {
         var outline = new Vector3[10];
         for (int i = 0; i < outline.Length; i++)

@@ -9,6 +9,7 @@ public static class Pictures
     private static ImageTexture? s_right;
     private static ImageTexture? s_left;
     private static ImageTexture? s_up;
+    private static ImageTexture? s_down;
     private static ImageTexture? s_pause;
     private static ImageTexture? s_horn;
     private static ImageTexture? s_switchOn;
@@ -25,6 +26,9 @@ public static class Pictures
 
     /// <summary>A fat rounded arrow pointing up: jump.</summary>
     public static ImageTexture ArrowUp => LazyInitializer.EnsureInitialized(ref s_up, () => Icon("Arrow Up", 128, (x, y) => Arrow(y, -x)));
+
+    /// <summary>A fat rounded arrow pointing down: drop the claw.</summary>
+    public static ImageTexture ArrowDown => LazyInitializer.EnsureInitialized(ref s_down, () => Icon("Arrow Down", 128, (x, y) => Arrow(-y, x)));
 
     public static ImageTexture Pause => LazyInitializer.EnsureInitialized(ref s_pause, () => Icon("Pause", 128, (x, y) =>
         MathF.Min(RoundedBox(x + 0.3f, y, 0.14f, 0.55f, 0.1f), RoundedBox(x - 0.3f, y, 0.14f, 0.55f, 0.1f))));
@@ -70,18 +74,7 @@ public static class Pictures
     /// </summary>
     internal static ImageTexture Icon(string name, int size, Func<float, float, float> distance)
     {
-        var picture = new ImageTexture(name, size, size);
-        float half = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float d = distance((x + 0.5f - half) / half, (half - y - 0.5f) / half);
-                float alpha = Math.Clamp(0.5f - d * half, 0f, 1f);
-                if (alpha > 0f) picture.SetPixel(x, y, Color.White.WithAlpha(alpha));
-            }
-        }
-        return picture;
+        return SdfIcon.Paint(name, size, distance);
     }
 
     private static float Arrow(float x, float y)
@@ -94,9 +87,7 @@ public static class Pictures
 
     internal static float RoundedBox(float x, float y, float halfWidth, float halfHeight, float radius)
     {
-        float qx = MathF.Abs(x) - halfWidth + radius, qy = MathF.Abs(y) - halfHeight + radius;
-        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+        return SdfIcon.Box(x, y, halfWidth, halfHeight, radius);
     }
 
     private static ImageTexture MakeStar(int size)

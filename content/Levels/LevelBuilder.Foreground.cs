@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Rendering;
 
@@ -6,55 +7,72 @@ namespace WobbleTrack.Content.Levels;
 
 public static partial class LevelBuilder
 {
-    /// <summary>The foreground is dressed from just beyond the near kerb out to here; the camera never sees the ground past it.</summary>
+    /// <summary>The dressing stands from just beyond the near kerb...</summary>
     private const float ForegroundNear = 4.1f;
 
+    /// <summary>...out to here: nearer the camera, the ground is out of the picture.</summary>
     private const float ForegroundFar = 6.6f;
+
+    /// <summary>Along the track, from this far behind the grid to this far past the finish line, in metres.</summary>
+    private const float ForegroundBehindGrid = 12f, ForegroundPastFinish = 14f;
+
+    /// <summary>Built once a world, like the scenery, from behind the grid on.</summary>
+    private static readonly Mesh[]?[] s_foreground = new Mesh[]?[4];
 
     /// <summary>
     /// Low things on the ground between the near kerb and the camera: flowers and bushes, shells
     /// and starfish, drifts and saplings, sweets. They fill the bottom of the picture with the
     /// world's colours, and stand no taller than the camera's line to the player's wheels.
     /// </summary>
+    /// <remarks>
+    /// Only as far as the camera looks along the track, a little past the finish line where it
+    /// stops: well short of the far barrier, which reaches over the near kerb.
+    /// </remarks>
     private static void BuildForeground(SceneObject level, LevelDesign design, WorldTheme world)
     {
+        Mesh[] chunks = LazyInitializer.EnsureInitialized(ref s_foreground[(int)world.Scenery], () => ForegroundChunks(world.Scenery));
+        float until = design.FlagZ + LevelManager.FinishLineOffset.Z + ForegroundPastFinish;
+        for (int i = 0; i < chunks.Length && -ForegroundBehindGrid + i * SceneryChunkLength < until; i++)
+            Part(level, "Foreground", chunks[i], Vector3.Zero);
+    }
+
+    private static Mesh[] ForegroundChunks(SceneryKind kind)
+    {
         // Seeded by the world: the same dressing every run, a different one in every world.
-        var random = new Random(23 + (int)world.Scenery);
-        float from = SceneryStart, to = design.EndBarrierZ + 30f;
+        var random = new Random(23 + (int)kind);
+        var chunks = new List<Mesh>();
         var b = new MeshBuilder();
-        float chunkEnd = from + SceneryChunkLength;
+        float chunkEnd = -ForegroundBehindGrid + SceneryChunkLength;
         int n = 0;
-        for (float z = from; z < to; z += 0.7f + (float)random.NextDouble() * 0.9f, n++)
+        for (float z = -ForegroundBehindGrid; z < SceneryLength; z += 0.9f + (float)random.NextDouble() * 1.1f, n++)
         {
             if (z >= chunkEnd)
             {
-                Part(level, "Foreground", b.Build($"{design.Name} Foreground"), Vector3.Zero);
+                chunks.Add(b.Build($"{kind} Foreground {chunks.Count}"));
                 b = new MeshBuilder();
                 chunkEnd += SceneryChunkLength;
             }
             float x = ForegroundNear + (float)random.NextDouble() * (ForegroundFar - ForegroundNear);
             float size = 0.6f + (float)random.NextDouble() * 0.35f;
-            // Little things along the kerb soften its line against the ground.
             var verge = new Vector3(ForegroundNear - 0.2f + (float)random.NextDouble() * 0.6f, 0.06f, z + 0.4f);
-            if (!OnOpenGround(design, z)) continue;
-            if (world.Scenery == SceneryKind.PinesAndSnowmen) b.Sphere(0.16f, 5, 8, Color.White, MeshBuilder.Place(verge, null, new Vector3(1.4f, 0.6f, 1f)));
-            else Trinket(b, world.Scenery, verge, n);
+            // Clear of the barrier behind the grid, which reaches over the near kerb.
+            if (MathF.Abs(z + LevelDesign.BackStop) < 1.6f) continue;
+            // Little things along the kerb, by every other piece, soften its line against the ground.
+            if (n % 2 == 0) Verge(b, kind, verge, n);
             // From the camera beside the track, up to 10.5 m out and 1.5 m above the kart, the line
             // to the near wheels' feet passes at least this high over the ground here.
             float sightline = 0.16f * (x - 0.9f);
-            Dressing(b, world.Scenery, new Vector3(x, 0f, z), size, sightline, n, random);
+            Dressing(b, kind, new Vector3(x, 0f, z), size, sightline, n, random);
         }
-        Part(level, "Foreground", b.Build($"{design.Name} Foreground"), Vector3.Zero);
+        chunks.Add(b.Build($"{kind} Foreground {chunks.Count}"));
+        return chunks.ToArray();
     }
 
-    /// <summary>Not in a pit, and clear of the barriers that reach over the near kerb.</summary>
-    private static bool OnOpenGround(LevelDesign design, float z)
+    private static void Verge(MeshBuilder b, SceneryKind kind, Vector3 at, int n)
     {
-        const float clearance = 1.6f;
-        if (MathF.Abs(z + LevelDesign.BackStop) < clearance || MathF.Abs(z - design.EndBarrierZ) < clearance) return false;
-        foreach (TrackPiece piece in design.Pieces)
-            if (piece.Kind == TrackPieceKind.Gap && z > piece.Z + TrackPiece.RampLength - 0.6f && z < piece.EndZ + 0.6f) return false;
-        return true;
+        // The world's own trinkets, but for snow: its snowballs are for far away.
+        if (kind == SceneryKind.PinesAndSnowmen) b.Sphere(0.16f, 4, 6, Color.White, MeshBuilder.Place(at, null, new Vector3(1.4f, 0.6f, 1f)));
+        else Trinket(b, kind, at, n);
     }
 
     /// <summary>One piece of dressing, no taller than <paramref name="maxHeight"/>.</summary>
@@ -96,9 +114,9 @@ public static partial class LevelBuilder
         {
             float a = i * MathF.Tau / 5f;
             // Petals round the middle, in the plane that faces the camera.
-            b.Sphere(0.07f * s, 5, 8, s_petals[n % s_petals.Length], MeshBuilder.Place(head + new Vector3(0.02f, MathF.Sin(a) * 0.08f * s, MathF.Cos(a) * 0.08f * s)));
+            b.Sphere(0.07f * s, 3, 5, s_petals[n % s_petals.Length], MeshBuilder.Place(head + new Vector3(0.02f, MathF.Sin(a) * 0.08f * s, MathF.Cos(a) * 0.08f * s)));
         }
-        b.Sphere(0.055f * s, 5, 8, new Color(1f, 0.9f, 0.3f), MeshBuilder.Place(head + new Vector3(0.06f * s, 0f, 0f)));
+        b.Sphere(0.055f * s, 3, 5, new Color(1f, 0.9f, 0.3f), MeshBuilder.Place(head + new Vector3(0.06f * s, 0f, 0f)));
     }
 
     private static void Bush(MeshBuilder b, Vector3 at, float s, float turn)
@@ -107,7 +125,7 @@ public static partial class LevelBuilder
         for (int i = 0; i < 3; i++)
         {
             float a = turn + i * MathF.Tau / 3f, r = (0.26f - i * 0.03f) * s;
-            b.Sphere(r, 6, 10, i == 1 ? new Color(0.38f, 0.8f, 0.35f) : green, MeshBuilder.Place(at + new Vector3(MathF.Sin(a) * 0.18f * s, r * 1.1f, MathF.Cos(a) * 0.22f * s)));
+            b.Sphere(r, 5, 8, i == 1 ? new Color(0.38f, 0.8f, 0.35f) : green, MeshBuilder.Place(at + new Vector3(MathF.Sin(a) * 0.18f * s, r * 1.1f, MathF.Cos(a) * 0.22f * s)));
         }
     }
 
@@ -119,39 +137,39 @@ public static partial class LevelBuilder
             var arm = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn + i * MathF.Tau / 5f);
             b.Box(new Vector3(0.1f * s, 0.05f * s, 0.22f * s), color, MeshBuilder.Place(at + Vector3.Transform(new Vector3(0f, 0.03f * s, 0.12f * s), arm), arm));
         }
-        b.Sphere(0.07f * s, 5, 8, color, MeshBuilder.Place(at + new Vector3(0f, 0.04f * s, 0f), null, new Vector3(1f, 0.6f, 1f)));
+        b.Sphere(0.07f * s, 3, 5, color, MeshBuilder.Place(at + new Vector3(0f, 0.04f * s, 0f), null, new Vector3(1f, 0.6f, 1f)));
     }
 
     private static void Shell(MeshBuilder b, Vector3 at, float s, float turn, int n)
     {
         Color color = n % 2 == 0 ? new Color(1f, 0.78f, 0.75f) : new Color(1f, 0.93f, 0.8f);
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
-        b.Sphere(0.16f * s, 6, 10, color, MeshBuilder.Place(at + new Vector3(0f, 0.06f * s, 0f), facing, new Vector3(1.3f, 0.55f, 1f)));
+        b.Sphere(0.16f * s, 5, 8, color, MeshBuilder.Place(at + new Vector3(0f, 0.06f * s, 0f), facing, new Vector3(1.3f, 0.55f, 1f)));
         b.Cone(0.06f * s, 0.12f * s, 6, color, MeshBuilder.Place(at + Vector3.Transform(new Vector3(0f, 0.05f * s, -0.17f * s), facing), facing * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)));
     }
 
     private static void Sandcastle(MeshBuilder b, Vector3 at, float s)
     {
         var sand = new Color(0.95f, 0.8f, 0.5f);
-        b.Cylinder(0.24f * s, 0.3f * s, 10, sand, MeshBuilder.Place(at + new Vector3(0f, 0.15f * s, 0f)));
-        b.Cone(0.2f * s, 0.2f * s, 10, new Color(0.92f, 0.74f, 0.45f), MeshBuilder.Place(at + new Vector3(0f, 0.4f * s, 0f)));
+        b.Cylinder(0.24f * s, 0.3f * s, 8, sand, MeshBuilder.Place(at + new Vector3(0f, 0.15f * s, 0f)));
+        b.Cone(0.2f * s, 0.2f * s, 8, new Color(0.92f, 0.74f, 0.45f), MeshBuilder.Place(at + new Vector3(0f, 0.4f * s, 0f)));
         b.Box(new Vector3(0.02f * s, 0.1f * s, 0.14f * s), new Color(1f, 0.35f, 0.35f), MeshBuilder.Place(at + new Vector3(0f, 0.55f * s, 0.07f * s)));
     }
 
     private static void Drift(MeshBuilder b, Vector3 at, float s, float turn)
     {
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
-        b.Sphere(0.34f * s, 6, 12, Color.White, MeshBuilder.Place(at + new Vector3(0f, 0.04f * s, 0f), facing, new Vector3(1.7f, 0.55f, 1f)));
-        b.Sphere(0.16f * s, 6, 10, new Color(0.88f, 0.94f, 1f), MeshBuilder.Place(at + Vector3.Transform(new Vector3(0.3f * s, 0.08f * s, 0.1f * s), facing)));
+        b.Sphere(0.34f * s, 5, 9, Color.White, MeshBuilder.Place(at + new Vector3(0f, 0.04f * s, 0f), facing, new Vector3(1.7f, 0.55f, 1f)));
+        b.Sphere(0.16f * s, 4, 7, new Color(0.88f, 0.94f, 1f), MeshBuilder.Place(at + Vector3.Transform(new Vector3(0.3f * s, 0.08f * s, 0.1f * s), facing)));
     }
 
     private static void Sapling(MeshBuilder b, Vector3 at, float s)
     {
         var needles = new Color(0.15f, 0.6f, 0.42f);
         b.Cylinder(0.05f * s, 0.15f * s, 6, new Color(0.55f, 0.38f, 0.25f), MeshBuilder.Place(at + new Vector3(0f, 0.075f * s, 0f)));
-        b.Cone(0.28f * s, 0.4f * s, 10, needles, MeshBuilder.Place(at + new Vector3(0f, 0.33f * s, 0f)));
-        b.Cone(0.2f * s, 0.32f * s, 10, needles, MeshBuilder.Place(at + new Vector3(0f, 0.55f * s, 0f)));
-        b.Cone(0.1f * s, 0.12f * s, 8, Color.White, MeshBuilder.Place(at + new Vector3(0f, 0.68f * s, 0f)));
+        b.Cone(0.28f * s, 0.4f * s, 8, needles, MeshBuilder.Place(at + new Vector3(0f, 0.33f * s, 0f)));
+        b.Cone(0.2f * s, 0.32f * s, 8, needles, MeshBuilder.Place(at + new Vector3(0f, 0.55f * s, 0f)));
+        b.Cone(0.1f * s, 0.12f * s, 6, Color.White, MeshBuilder.Place(at + new Vector3(0f, 0.68f * s, 0f)));
     }
 
     private static void Present(MeshBuilder b, Vector3 at, float s, float turn, int n)
@@ -163,15 +181,15 @@ public static partial class LevelBuilder
         // The ribbons stand a little proud of the paper, so they never flicker into it.
         b.Box(new Vector3(0.38f, 0.38f, 0.07f) * s, ribbon, MeshBuilder.Place(middle, facing));
         b.Box(new Vector3(0.07f, 0.38f, 0.38f) * s, ribbon, MeshBuilder.Place(middle, facing));
-        b.Sphere(0.06f * s, 5, 8, ribbon, MeshBuilder.Place(at + new Vector3(0f, 0.39f * s, 0f)));
+        b.Sphere(0.06f * s, 3, 5, ribbon, MeshBuilder.Place(at + new Vector3(0f, 0.39f * s, 0f)));
     }
 
     private static void MiniLollipop(MeshBuilder b, Vector3 at, float s, int n)
     {
         b.Cylinder(0.025f * s, 0.45f * s, 6, Color.White, MeshBuilder.Place(at + new Vector3(0f, 0.225f * s, 0f)));
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        b.Cylinder(0.15f * s, 0.06f * s, 14, s_sweets[n % s_sweets.Length], MeshBuilder.Place(at + new Vector3(0f, 0.48f * s, 0f), facing));
-        b.Torus(0.1f * s, 0.018f * s, 14, 4, Color.White, MeshBuilder.Place(at + new Vector3(0.035f * s, 0.48f * s, 0f), facing));
+        b.Cylinder(0.15f * s, 0.06f * s, 12, s_sweets[n % s_sweets.Length], MeshBuilder.Place(at + new Vector3(0f, 0.48f * s, 0f), facing));
+        b.Torus(0.1f * s, 0.018f * s, 12, 3, Color.White, MeshBuilder.Place(at + new Vector3(0.035f * s, 0.48f * s, 0f), facing));
     }
 
     private static void Sweet(MeshBuilder b, Vector3 at, float s, float turn, int n)
@@ -179,12 +197,12 @@ public static partial class LevelBuilder
         Color color = s_sweets[(n + 2) % s_sweets.Length];
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
         Vector3 middle = at + new Vector3(0f, 0.12f * s, 0f);
-        b.Sphere(0.12f * s, 6, 10, color, MeshBuilder.Place(middle, facing, new Vector3(1f, 1f, 1.3f)));
+        b.Sphere(0.12f * s, 5, 8, color, MeshBuilder.Place(middle, facing, new Vector3(1f, 1f, 1.3f)));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // The wrapper's twisted ends, their points at the sweet.
             var end = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -side * MathF.PI / 2f);
-            b.Cone(0.09f * s, 0.14f * s, 8, color, MeshBuilder.Place(middle + Vector3.Transform(new Vector3(0f, 0f, side * 0.2f * s), facing), end));
+            b.Cone(0.09f * s, 0.14f * s, 6, color, MeshBuilder.Place(middle + Vector3.Transform(new Vector3(0f, 0f, side * 0.2f * s), facing), end));
         }
     }
 
@@ -194,7 +212,7 @@ public static partial class LevelBuilder
         {
             var p = at + new Vector3((i - 1) * 0.12f * s, 0f, (i % 2) * 0.2f * s - 0.1f * s);
             float r = (0.13f + (i % 2) * 0.04f) * s;
-            b.Sphere(r, 6, 10, s_sweets[(n + i) % s_sweets.Length], MeshBuilder.Place(p + new Vector3(0f, r * 0.7f, 0f), null, new Vector3(1f, 0.9f, 1f)));
+            b.Sphere(r, 5, 8, s_sweets[(n + i) % s_sweets.Length], MeshBuilder.Place(p + new Vector3(0f, r * 0.7f, 0f), null, new Vector3(1f, 0.9f, 1f)));
         }
     }
 }

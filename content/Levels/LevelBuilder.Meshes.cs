@@ -44,13 +44,7 @@ public static partial class LevelBuilder
             var at = new Vector3(-14f - (float)random.NextDouble() * 12f, 0f, z + (float)random.NextDouble() * 5f);
             float size = 0.8f + (float)random.NextDouble() * 0.8f;
             int n = (int)((z - SceneryStart) / 9f);
-            switch (kind)
-            {
-                case SceneryKind.TreesAndFlowers: Tree(b, at, size, n); break;
-                case SceneryKind.PalmsAndShells: Palm(b, at, size, n); break;
-                case SceneryKind.PinesAndSnowmen: if (n % 3 == 2) Snowman(b, at, size); else Pine(b, at, size); break;
-                default: if (n % 2 == 0) Lollipop(b, at, size, n); else Cane(b, at, size); break;
-            }
+            Sprig(b, kind, at, size, n);
             for (int i = 0; i < 4; i++)
             {
                 var low = new Vector3(-10.5f - (float)random.NextDouble() * 6f, 0.08f, z + (float)random.NextDouble() * 9f);

@@ -29,6 +29,9 @@ public static partial class LevelBuilder
     /// <summary>The floor of a gap's pit, in metres below the road's top.</summary>
     public const float PitDepth = 0.8f;
 
+    /// <summary>A pit reaches under the kerbs to their middles.</summary>
+    private const float PitWidth = RoadWidth + 0.5f;
+
     public const float CheckpointSpacing = 50f;
 
     /// <summary>
@@ -120,8 +123,8 @@ public static partial class LevelBuilder
         var ground = Part(level, $"Ground {index}", new MeshBuilder().Box(groundSize, world.Ground).Build("Ground"), new Vector3(GroundX, -0.52f, (groundFrom + groundTo) / 2f));
         Ground(ground, new BoxCollider { Size = groundSize });
 
-        // The road's ends stand a little proud of the ground's and its edges' of the road's: faces
-        // of two colours on one plane flicker in stripes.
+        // The road reaches a little past the ground's ends, and its edges a little past the road's:
+        // faces of two colours on one plane flicker in stripes.
         var roadMesh = new MeshBuilder()
             .Box(new Vector3(RoadWidth, 1f, length + 2f * SeamGap), world.Road)
             .Box(new Vector3(0.4f, 1.15f, length + 4f * SeamGap), world.Edge, MeshBuilder.Place(new Vector3(-RoadWidth / 2f, 0f, 0f)))
@@ -133,25 +136,30 @@ public static partial class LevelBuilder
     }
 
     /// <summary>A shallow pit with a slope out of it, so a kart that falls short drives on.</summary>
+    /// <remarks>
+    /// It is dug only across the road, to the kerbs' middles (where its edges hide inside them):
+    /// the kerbs wall it in, and the ground beside runs on, so what stands there never floats
+    /// over a hole.
+    /// </remarks>
     private static void Pit(SceneObject level, MeshBuilder surface, WorldTheme world, float from, float to)
     {
-        float length = to - from;
-        var size = new Vector3(GroundWidth, 1f, length);
-        var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(GroundX, -PitDepth - 0.5f, (from + to) / 2f));
+        float length = to - from, middle = (from + to) / 2f;
+        var size = new Vector3(PitWidth, 1f, length);
+        var floor = Part(level, $"Pit at {from}", new MeshBuilder().Box(size, Darker(world.Ground)).Build("Pit"), new Vector3(RoadX, -PitDepth - 0.5f, middle));
         Drivable(surface, floor, Block(size));
 
-        // As wide as the ground: a kart that strays beside the road still climbs out. It is road
-        // only between the kerbs' middles (where the seams hide inside them); beside it, it is the
-        // ground sloping up again.
-        Mesh slope = new MeshBuilder().Ramp(GroundWidth, PitDepth, length, world.Road).Build("Pit Slope");
-        float band = RoadWidth + 0.5f, left = RoadX - band / 2f - GroundX, right = left + band, half = GroundWidth / 2f;
-        Mesh look = new MeshBuilder()
-            .Ramp(left + half, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((left - half) / 2f, 0f, 0f)))
-            .Ramp(band, PitDepth, length, world.Road, MeshBuilder.Place(new Vector3((left + right) / 2f, 0f, 0f)))
-            .Ramp(half - right, PitDepth, length, world.Ground, MeshBuilder.Place(new Vector3((right + half) / 2f, 0f, 0f)))
-            .Build("Pit Slope");
-        var climb = Part(level, $"Pit Slope at {from}", look, new Vector3(GroundX, -PitDepth, from));
+        Mesh slope = new MeshBuilder().Ramp(PitWidth, PitDepth, length, world.Road).Build("Pit Slope");
+        var climb = Part(level, $"Pit Slope at {from}", slope, new Vector3(RoadX, -PitDepth, from));
         Drivable(surface, climb, slope);
+
+        float groundLeft = GroundX - GroundWidth / 2f, groundRight = GroundX + GroundWidth / 2f;
+        float pitLeft = RoadX - PitWidth / 2f, pitRight = RoadX + PitWidth / 2f;
+        foreach ((float a, float b) in (ReadOnlySpan<(float, float)>)[(groundLeft, pitLeft), (pitRight, groundRight)])
+        {
+            var beside = new Vector3(b - a, 1f, length);
+            var ground = Part(level, $"Ground beside Pit at {from}", new MeshBuilder().Box(beside, world.Ground).Build("Ground"), new Vector3((a + b) / 2f, -0.52f, middle));
+            Ground(ground, new BoxCollider { Size = beside });
+        }
     }
 
     private static void BuildPiece(SceneObject level, MeshBuilder surface, TrackPiece piece, WorldTheme world, ContentRegistry content)

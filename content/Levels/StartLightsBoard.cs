@@ -19,8 +19,8 @@ public static class StartLightsBoard
 
     /// <summary>
     /// The board is placed 10 m in front of the camera's first view of the grid, level with it
-    /// (x = -2, about 1.9 m up); it hangs this far above that, so a kart jumping from the grid
-    /// passes under it.
+    /// (x = -2, about 1.9 m up, over the nearest computer kart's lane); it hangs this far above
+    /// that, well over the karts' heads and still in the picture.
     /// </summary>
     private static readonly Vector3 s_board = new(0f, 2.3f, 0f);
 

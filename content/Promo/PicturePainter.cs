@@ -68,6 +68,21 @@ internal sealed class PicturePainter
             keep is null || keep(x, y) ? MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) - radius) - thickness / 2f : 1f);
     }
 
+    /// <summary>A plump five-point star centred at (cx, cy), its top point turned by <paramref name="degrees"/>.</summary>
+    public void Star(float cx, float cy, float radius, Color color, float degrees = 0f)
+    {
+        float turn = degrees * MathF.PI / 180f;
+        Shape(cx - radius, cy - radius, cx + radius, cy + radius, color, (x, y) =>
+        {
+            // Rows run down, so the point that is up on screen is at −y.
+            float dx = x - cx, dy = cy - y;
+            float angle = MathF.Atan2(dx, dy) - turn, distance = MathF.Sqrt(dx * dx + dy * dy);
+            float sector = MathF.Tau / 5f;
+            float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f) / (sector / 2f);
+            return distance - radius * (0.48f + 0.47f * MathF.Pow(a, 1.6f));
+        });
+    }
+
     /// <summary>A triangle through three points, its corners slightly rounded.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {

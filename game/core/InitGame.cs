@@ -1,18 +1,20 @@
+using WobbleTrack.Game.Claw;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 
 namespace WobbleTrack.Game.Core;
 
 /// <summary>
-/// The launch scene's start-up: makes sure saved progress exists, applies the saved sound and
-/// music switches to the mixer, and moves on to the main menu two seconds later.
+/// The launch scene's start-up: makes sure saved progress exists, settles a claw machine turn
+/// left unplayed, applies the saved sound and music switches to the mixer, and moves on to the
+/// main menu two seconds later.
 /// </summary>
 public sealed class InitGame : Component
 {
     public const float SecondsBeforeMenu = 2f;
 
-    public bool[] CarsUnlocked = [true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
-    public bool[] CharactersUnlocked = [true, true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
+    public bool[] CarsUnlocked = [.. FirstLaunch.CarsAtFirst];
+    public bool[] CharactersUnlocked = [.. FirstLaunch.CharactersAtFirst];
     public AudioMixerGroup? mixerSound;
     public AudioMixerGroup? mixerMusic;
 
@@ -21,6 +23,8 @@ public sealed class InitGame : Component
         var store = Engine.Preferences;
         if (FirstLaunch.InitialiseIfNeeded(store, CarsUnlocked, CharactersUnlocked, Engine.WallClock.Now, Engine.Log))
             Engine.Log.Info("First launch: saved progress set up.");
+        // A claw machine turn cut short by a killed game gets its stars back.
+        PaidTurn.GiveBack(store, Engine.Log);
 
         if (store.GetInt(SaveKeys.SoundOn, 1) != 1) Silence(mixerSound, "Sound");
         if (store.GetInt(SaveKeys.MusicOn, 1) != 1) Silence(mixerMusic, "Music");

@@ -37,6 +37,36 @@ public static class Names
 
         /// <summary>Where flying stars end their flight: the balance on screen.</summary>
         public const string Loc = "Loc";
+
+        /// <summary>The menu's gift button, with its countdown.</summary>
+        public const string GiftButton = "GiftButton";
+
+        /// <summary>The box in the menu's gift window.</summary>
+        public const string GiftBox = "GiftBox";
+
+        /// <summary>The menu's way to the claw machine.</summary>
+        public const string ClawButton = "ClawButton";
+
+        /// <summary>The menu's way to the balloon game for fun.</summary>
+        public const string BalloonButton = "BalloonButton";
+
+        /// <summary>The menu's play button.</summary>
+        public const string PlayButton = "Play Button";
+
+        /// <summary>A door of the parental gate is named this followed by its door name: "Door Rate".</summary>
+        public const string DoorPrefix = "Door ";
+
+        /// <summary>The claw machine's button that moves the crane left while held.</summary>
+        public const string CraneLeft = "CraneLeft";
+
+        /// <summary>The claw machine's button that moves the crane right while held.</summary>
+        public const string CraneRight = "CraneRight";
+
+        /// <summary>The claw machine's button that drops the crane.</summary>
+        public const string CraneDrop = "CraneDrop";
+
+        /// <summary>The claw machine's way out once the turn is over.</summary>
+        public const string Continue = "Continue";
     }
 
     public static class Tags

@@ -50,6 +50,12 @@ public static class SaveKeys
     /// <summary>Where the claw machine returns: true to the menu, otherwise to the garage.</summary>
     public const string GrabberMenu = "GrabberMenu";
 
+    /// <summary>
+    /// Stars paid for a claw machine turn that has not been played out yet; 0 or missing when none.
+    /// They go back onto "Stars" if the turn is left before its prize is let go.
+    /// </summary>
+    public const string GrabberPaid = "GrabberPaid";
+
     /// <summary>The "Car" value that marks a store never set up.</summary>
     public const int NeverInitialised = 100;
 
@@ -67,5 +73,6 @@ public static class SaveKeys
         (MusicOn, SaveKeyKind.Flag),
         (BalloonStars, SaveKeyKind.Flag),
         (GrabberMenu, SaveKeyKind.Flag),
+        (GrabberPaid, SaveKeyKind.Integer),
     ];
 }

@@ -1,40 +1,44 @@
-using System.Globalization;
 using System.Numerics;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 
 namespace WobbleTrack.Game.Menus;
 
-/// <summary>Shows the chosen driver as a 3D figure standing under this object, and saves the choice.</summary>
+/// <summary>
+/// Shows the chosen driver as a figure standing under this object, and saves a new choice. The
+/// menu shows the saved driver at start; the garage calls <see cref="CreateChar"/> as drivers are picked.
+/// </summary>
 public sealed class CharacterMenu : Component
 {
-    /// <summary>Driver figures by driver number.</summary>
-    public SceneObject[] characters = [];
+    public SceneObject?[] characters = [];
+    public SceneObject? myChar;
 
-    /// <summary>The figure shown now, a clone, or none.</summary>
-    [NotCloned] public SceneObject? myChar;
+    protected override void OnStart()
+    {
+        int saved = Engine.Preferences.GetInt(SaveKeys.Character, 0);
+        if (IsDriver(saved)) CreateChar(saved);
+        else
+        {
+            // The saved choice is left as it is; the first driver stands in for it.
+            Engine.Log.Warning($"The saved driver {saved} is not one of the {characters.Length} drivers; driver 0 is shown.");
+            Show(0);
+        }
+    }
 
-    protected override void OnStart() => CreateChar(Engine.Preferences.GetInt(SaveKeys.Character, 0));
-
-    /// <summary>Replaces the figure with driver <paramref name="CharID"/> and saves it as "Character".</summary>
     public void CreateChar(int CharID)
     {
-        // At once, so the old figure is not drawn beside the new one for a frame.
-        if (myChar is not null) Engine.DestroyNow(myChar);
-        myChar = null;
-        Engine.Log.Info(CharID.ToString(CultureInfo.InvariantCulture));
-        if ((uint)CharID >= (uint)characters.Length)
+        Engine.Log.Info($"Driver {CharID}");
+        if (!IsDriver(CharID))
         {
-            Engine.Log.Warning($"There is no driver {CharID} to show (drivers 0 to {characters.Length - 1}); \"Character\" is left as it was.");
+            Engine.Log.Warning($"There is no driver {CharID} to show; the choice is not saved.");
             return;
         }
-        myChar = Clone(characters[CharID], Transform);
-        myChar.Transform.Position += new Vector3(0f, HeightOffset(CharID), 0f);
+        Show(CharID);
         Engine.Preferences.SetInt(SaveKeys.Character, CharID);
     }
 
-    /// <summary>Metres a driver's figure stands above its template's place, so each stands right on the display.</summary>
-    public static float HeightOffset(int driver) => driver switch
+    /// <summary>Metres the figure of a driver is raised above its template's place.</summary>
+    public static float HeightOffset(int CharID) => CharID switch
     {
         3 => 0.3f,
         5 => 0.2f,
@@ -42,4 +46,16 @@ public sealed class CharacterMenu : Component
         15 => -0.3f,
         _ => 0f,
     };
+
+    private bool IsDriver(int id) => (uint)id < (uint)characters.Length && characters[id] is not null;
+
+    private void Show(int id)
+    {
+        // At once: the old figure must not be drawn beside the new one for a frame.
+        if (myChar is not null) Engine.DestroyNow(myChar);
+        myChar = null;
+        if (!IsDriver(id)) return;
+        myChar = Clone(characters[id]!, Transform);
+        myChar.Transform.Position += new Vector3(0f, HeightOffset(id), 0f);
+    }
 }

@@ -16,7 +16,7 @@ namespace WobbleTrack.Game.Track;
 /// </summary>
 public sealed class PauseGame : Component
 {
-    public const float OnDecibels = 0f;
+    public const float OnDecibels = SoundSwitches.OnDecibels;
 
     public SceneObject? menu;
     public bool isPaused;
@@ -52,42 +52,9 @@ public sealed class PauseGame : Component
         menu?.SetActive(isPaused);
     }
 
-    public void SetSound()
-    {
-        var store = Engine.Preferences;
-        if (store.ReadFlag(SaveKeys.SoundOn))
-        {
-            ShowLook(0, 1);
-            store.WriteFlag(SaveKeys.SoundOn, false);
-            SetMixer(mixerSound, "Sound", AudioMixer.SilentDecibels);
-        }
-        else
-        {
-            audioSource?.Play();
-            store.WriteFlag(SaveKeys.SoundOn, true);
-            ShowLook(0, 0);
-            SetMixer(mixerSound, "Sound", OnDecibels);
-        }
-    }
+    public void SetSound() => ShowLook(0, SoundSwitches.FlipSound(Engine, audioSource, mixerSound) ? 0 : 1);
 
-    public void SetMusic()
-    {
-        var store = Engine.Preferences;
-        bool wasOn = store.ReadFlag(SaveKeys.MusicOn);
-        audioSource?.Play();
-        if (wasOn)
-        {
-            ShowLook(1, 1);
-            store.WriteFlag(SaveKeys.MusicOn, false);
-            SetMixer(mixerMusic, "Music", AudioMixer.SilentDecibels);
-        }
-        else
-        {
-            store.WriteFlag(SaveKeys.MusicOn, true);
-            ShowLook(1, 0);
-            SetMixer(mixerMusic, "Music", OnDecibels);
-        }
-    }
+    public void SetMusic() => ShowLook(1, SoundSwitches.FlipMusic(Engine, audioSource, mixerMusic) ? 0 : 1);
 
     /// <summary>Leaves the race for the menu; the race's stars are not saved.</summary>
     public void GoMenu()
@@ -108,7 +75,4 @@ public sealed class PauseGame : Component
     {
         if (settingsButs[button]?.GetComponent<Image>() is { } image) image.Picture = OnOff[look];
     }
-
-    private static void SetMixer(AudioMixerGroup? group, string parameter, float decibels) =>
-        group?.Mixer.SetFloat(parameter, decibels);
 }

@@ -2,14 +2,12 @@ using System.Numerics;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
+using static WobbleTrack.Platform.Interface.OverlayWidgets;
 
 namespace WobbleTrack.Platform.Ads;
 
 public sealed partial class AdsOverlay
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f),
-        Right = new(1f, 0.5f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
-
     private static (SceneObject Strip, Image Picture, TextLabel Title) BuildBanner(SceneObject root)
     {
         Image strip = Panel(root, "Ad Banner", Center, Vector2.Zero, new Vector2(1920f, 120f), Sunny, 0f);
@@ -73,47 +71,5 @@ public sealed partial class AdsOverlay
         Image pill = Panel(parent, "Ad Badge", anchor, position, new Vector2(130f, 76f), Ink, 38f);
         pill.CatchesTouches = false;
         Label(pill.Object, "Ad", Center, Vector2.Zero, new Vector2(130f, 76f), "Ad", 56f, Color.White);
-    }
-
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        SceneObject obj = parent.AddChild(name);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius)
-    {
-        var image = Element(parent, name, anchor, position, size).Object.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
-        return image;
-    }
-
-    private static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = Element(parent, name, anchor, position, size).Object.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.CatchesTouches = false;
-        return image;
-    }
-
-    private static TextLabel Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
-        Color color, bool outline = false)
-    {
-        var label = Element(parent, name, anchor, position, size).Object.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        if (outline)
-        {
-            label.OutlineColor = Ink;
-            label.OutlineThickness = fontSize / 14f;
-        }
-        return label;
     }
 }

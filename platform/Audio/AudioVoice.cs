@@ -5,8 +5,8 @@ namespace WobbleTrack.Platform.Audio;
 /// The engine's audio source owns one; <see cref="VoiceMixer"/> mixes and advances it.
 /// </summary>
 /// <remarks>
-/// NOTE: a voice is not thread-safe. Change it and mix it on the same thread, or under the one
-/// lock the audio backend holds around <see cref="VoiceMixer.Mix"/>.
+/// NOTE: a voice is not thread-safe: change it and mix it on the same thread. An
+/// <see cref="AudioFeed"/> mixing on another thread mixes copies, never the voice itself.
 /// </remarks>
 public sealed class AudioVoice
 {
@@ -14,9 +14,18 @@ public sealed class AudioVoice
     private float _pitch = 1f;
     private float _volume = 1f;
     private bool _isPlaying;
+    private AudioClip? _clip;
 
     /// <summary>Changing the clip keeps the position; one past the new clip's end ends (or wraps) at the next mix.</summary>
-    public AudioClip? Clip { get; set; }
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (!ReferenceEquals(_clip, value)) Cue++;
+            _clip = value;
+        }
+    }
 
     /// <summary>The read position in frames of the clip; fractional between two frames.</summary>
     public double Position
@@ -27,6 +36,7 @@ public sealed class AudioVoice
             if (!(value >= 0.0) || double.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A voice position is a finite number of frames, at least 0.");
             _position = value;
+            Cue++;
         }
     }
 
@@ -66,6 +76,7 @@ public sealed class AudioVoice
         get => _isPlaying;
         set
         {
+            if (value && !_isPlaying) Cue++;
             _isPlaying = value;
             if (value) HasEnded = false;
         }
@@ -78,6 +89,7 @@ public sealed class AudioVoice
     public void Play()
     {
         _position = 0.0;
+        Cue++;
         IsPlaying = true;
     }
 
@@ -117,6 +129,12 @@ public sealed class AudioVoice
         _position = Wrap(position, frameCount);
         return false;
     }
+
+    /// <summary>
+    /// Counts the times the voice was started, resumed, moved or given another clip: the jumps a
+    /// copy mixed elsewhere must follow. Playing on, and changes of pitch or volume, leave it.
+    /// </summary>
+    internal int Cue { get; private set; }
 
     internal void SetPositionUnchecked(double position) => _position = position;
 

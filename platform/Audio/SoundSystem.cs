@@ -11,8 +11,8 @@ namespace WobbleTrack.Platform.Audio;
 /// </summary>
 /// <remarks>
 /// NOTE: voices are changed and mixed on the main thread only; a sink gets finished buffers and
-/// must not call back into the sources. Moving the mix to the device's thread would need a lock
-/// around every voice change.
+/// must not call back into the sources. A sound device that must not wait for the main thread
+/// takes a <see cref="Feed"/> instead, which mixes copies of the voices on a thread of its own.
 /// </remarks>
 public sealed class SoundSystem : IFrameSystem
 {
@@ -55,6 +55,13 @@ public sealed class SoundSystem : IFrameSystem
             _sink = value;
         }
     }
+
+    /// <summary>
+    /// A device fed from its own thread: handed the playing voices once a frame, before they move
+    /// on. Without a <see cref="Sink"/> the main thread then only advances the voices, as it does
+    /// with no sound at all, so a clip ends in the same frame either way.
+    /// </summary>
+    public AudioFeed? Feed { get; set; }
 
     /// <summary>Output frames per second: the sink's rate, or <see cref="DefaultSampleRate"/> before any sink.</summary>
     public int SampleRate => _sampleRate;
@@ -105,6 +112,7 @@ public sealed class SoundSystem : IFrameSystem
 
         int count = GatherPlayingVoices();
         ReadOnlySpan<AudioVoice?> voices = _voices.AsSpan(0, count);
+        Feed?.Publish(voices);
         if (_sink is null)
         {
             // Advanced by the same whole frames a sink would get, so clips end in the same frame.

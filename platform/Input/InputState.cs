@@ -88,6 +88,9 @@ public sealed class InputState
 
     public void ReportBack() => BackPressed = true;
 
+    /// <summary>An overlay that answered the back key takes it, so the screen below does not see it.</summary>
+    internal void ConsumeBack() => BackPressed = false;
+
     public void ReportPointer(Vector2 position, bool held)
     {
         PointerPosition = position;

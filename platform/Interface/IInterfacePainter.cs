@@ -11,4 +11,9 @@ internal interface IInterfacePainter
     /// <param name="toScreen">From its own units to window pixels, with press feedback scales.</param>
     /// <param name="disabled">It or a parent is a button that is not interactable: draw it greyed and see-through.</param>
     void Paint(SceneObject element, in InterfaceRect rect, in Matrix3x2 toScreen, bool disabled);
+
+    /// <summary>Until the matching <see cref="PopClip"/>, draws only inside this window-pixel box (and any box pushed before).</summary>
+    void PushClip(in InterfaceRect screenBox);
+
+    void PopClip();
 }

@@ -92,6 +92,8 @@ internal static class InterfaceLayout
     {
         if (element.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: false }) disabled = true;
         painter.Paint(element, rect, toScreen, disabled);
+        bool masked = IsMask(element);
+        if (masked) painter.PushClip(ScreenBox(rect, toScreen));
         Transform t = element.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -100,13 +102,26 @@ internal static class InterfaceLayout
             Place(child, rect, toScreen, true, out InterfaceRect childRect, out Matrix3x2 childToScreen);
             PaintTree(child, childRect, childToScreen, disabled, painter);
         }
+        if (masked) painter.PopClip();
+    }
+
+    private static bool IsMask(SceneObject element) => element.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
+
+    /// <summary>The window-pixel box around an element's four corners.</summary>
+    private static InterfaceRect ScreenBox(in InterfaceRect rect, in Matrix3x2 toScreen)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(rect.X, rect.Y), toScreen), b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
+        Vector2 c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen), d = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toScreen);
+        return InterfaceRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private static SceneObject? HitTree(SceneObject element, in InterfaceRect rect, in Matrix3x2 toScreen, Vector2 point)
     {
-        // Last drawn is on top, so children before their parent and later siblings first.
+        // Last drawn is on top, so children before their parent and later siblings first. A
+        // mask's children are hit only inside it, as they are only drawn there.
         Transform t = element.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--)
+        bool childrenShown = !IsMask(element) || Contains(rect, toScreen, point);
+        for (int i = childrenShown ? t.ChildCount - 1 : -1; i >= 0; i--)
         {
             SceneObject child = t.GetChild(i).Object;
             if (!IsShownChild(child)) continue;

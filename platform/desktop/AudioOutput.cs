@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Logging;
@@ -6,30 +5,25 @@ using WobbleTrack.Platform.Logging;
 namespace WobbleTrack.Desktop;
 
 /// <summary>
-/// The sound card as an <see cref="IAudioSink"/>: the engine's finished mix goes into a small ring
-/// buffer, and <see cref="Pump"/>, called by the window once a frame, hands it to a raylib audio
-/// stream in whole stream buffers. With no sound device it takes the mix and drops it, so the game
-/// runs silent and nothing else changes.
+/// The sound card as an <see cref="IAudioDevice"/>: a raylib audio stream of two buffers, fed by
+/// an <see cref="AudioFeed"/> on the feed's thread. With no sound device nothing is fed, so the
+/// game runs silent and nothing else changes.
 /// </summary>
 /// <remarks>
-/// NOTE: everything here runs on the main thread; raylib's audio thread only reads the stream
-/// buffers it was given. The ring holds two stream buffers: a frame that writes more (after a
-/// stall) drops the oldest audio, so sound never lags the game by more than about 100 ms.
+/// NOTE: once the stream plays, only the feed's thread may call into it (raylib's own audio
+/// thread reads the buffers it was given); stop the feed before disposing. The stream holds two
+/// buffers and the feed refills one as soon as it has played, so the card always has between one
+/// and two buffers of sound in hand: that much is how long the game may stall (a scene load, a
+/// garbage collection that pauses every thread) without a gap, and how late a new sound starts.
 /// </remarks>
-public sealed class AudioOutput : IAudioSink, IDisposable
+public sealed class AudioOutput : IAudioDevice, IDisposable
 {
     public const int OutputSampleRate = 44100;
 
-    /// <summary>Frames per raylib stream buffer: 46 ms, longer than a slow frame, so one pump a frame keeps up.</summary>
+    /// <summary>Frames per raylib stream buffer: 46 ms.</summary>
     public const int DefaultBufferFrames = 2048;
 
-    private readonly float[] _ring;
-    private readonly float[] _chunk;
-    private readonly long _chunkTicks;
     private AudioStream _stream;
-    private int _read;
-    private int _count;
-    private long _waitingSince;
     private bool _disposed;
 
     /// <param name="bufferFrames">
@@ -40,9 +34,7 @@ public sealed class AudioOutput : IAudioSink, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentOutOfRangeException.ThrowIfLessThan(bufferFrames, 256);
-        _chunk = new float[2 * bufferFrames];
-        _ring = new float[2 * _chunk.Length];
-        _chunkTicks = (long)((double)bufferFrames / OutputSampleRate * Stopwatch.Frequency);
+        BufferFrames = bufferFrames;
 
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -62,59 +54,21 @@ public sealed class AudioOutput : IAudioSink, IDisposable
         IsSounding = true;
     }
 
-    /// <summary>A device was found and the mix is reaching it.</summary>
+    /// <summary>A device was found and its stream is playing.</summary>
     public bool IsSounding { get; private set; }
 
     public int SampleRate => OutputSampleRate;
 
-    /// <summary>Queues the mix for the device; without one, drops it.</summary>
-    public void Write(ReadOnlySpan<float> interleavedStereo)
-    {
-        if (!IsSounding) return;
-        // Only the newest ring's worth can still be played on time.
-        if (interleavedStereo.Length > _ring.Length)
-            interleavedStereo = interleavedStereo[^_ring.Length..];
-        int overflow = _count + interleavedStereo.Length - _ring.Length;
-        if (overflow > 0)
-        {
-            _read = (_read + overflow) % _ring.Length;
-            _count -= overflow;
-        }
-        int write = (_read + _count) % _ring.Length;
-        int first = Math.Min(interleavedStereo.Length, _ring.Length - write);
-        interleavedStereo[..first].CopyTo(_ring.AsSpan(write));
-        interleavedStereo[first..].CopyTo(_ring);
-        _count += interleavedStereo.Length;
-    }
+    public int BufferFrames { get; }
 
-    /// <summary>
-    /// Feeds the device every stream buffer it has finished with. Call once a frame, after the
-    /// engine's frame has written its mix.
-    /// </summary>
-    public void Pump()
+    /// <summary>One of the stream's two buffers has played and waits to be refilled.</summary>
+    public bool WantsBuffer => IsSounding && Raylib.IsAudioStreamProcessed(_stream);
+
+    public unsafe void Submit(ReadOnlySpan<float> interleavedStereo)
     {
         if (!IsSounding) return;
-        while (Raylib.IsAudioStreamProcessed(_stream))
-        {
-            if (_count < _chunk.Length)
-            {
-                // The mix arrives at the rate the device plays it, so a short ring usually fills
-                // within the buffer still playing; padding now would put a gap in the sound.
-                // Only once that buffer must have run out does the remainder go, padded with silence.
-                long now = Stopwatch.GetTimestamp();
-                if (_waitingSince == 0) _waitingSince = now;
-                if (now - _waitingSince < _chunkTicks) return;
-            }
-            int taken = Math.Min(_count, _chunk.Length);
-            int first = Math.Min(taken, _ring.Length - _read);
-            _ring.AsSpan(_read, first).CopyTo(_chunk);
-            _ring.AsSpan(0, taken - first).CopyTo(_chunk.AsSpan(first));
-            _chunk.AsSpan(taken).Clear();
-            _read = (_read + taken) % _ring.Length;
-            _count -= taken;
-            _waitingSince = 0;
-            Submit();
-        }
+        fixed (float* samples = interleavedStereo)
+            Raylib.UpdateAudioStream(_stream, samples, interleavedStereo.Length / 2);
     }
 
     /// <summary>Closes the stream and the device.</summary>
@@ -126,11 +80,5 @@ public sealed class AudioOutput : IAudioSink, IDisposable
         IsSounding = false;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-    }
-
-    private unsafe void Submit()
-    {
-        fixed (float* samples = _chunk)
-            Raylib.UpdateAudioStream(_stream, samples, _chunk.Length / 2);
     }
 }

@@ -1,5 +1,8 @@
 using Raylib_cs;
 using WobbleTrack.Platform;
+using WobbleTrack.Platform.Audio;
+using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Rendering;
 using Camera = WobbleTrack.Platform.Rendering.Camera;
 
@@ -8,9 +11,14 @@ namespace WobbleTrack.Desktop;
 /// <summary>
 /// The game's one window: opens it, feeds the engine its input and draws each frame, 3D scene
 /// first and interface on top. Escape is the game's back key and never closes the window;
-/// the close button does, and F11 toggles full screen.
+/// the close button does, and F11 (a key press or a scripted one) toggles full screen. It is
+/// also the engine's window (minimise, full screen) and clipboard.
 /// </summary>
-public sealed class DesktopWindow : IRenderer, IDisposable
+/// <remarks>
+/// Full screen is borderless at the monitor's own size and mode, so switching is quick and
+/// leaves the monitor's resolution alone; leaving it restores the window's size and place.
+/// </remarks>
+public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposable
 {
     public const string Title = "Wobble Track";
     public const int TargetFps = 60;
@@ -20,6 +28,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     private readonly InterfaceDrawer _interface;
     private readonly TextureCache _textures;
     private readonly AudioOutput _audio;
+    private readonly AudioFeed? _feed;
     private readonly Queue<string> _captures = new();
     private bool _disposed;
 
@@ -29,8 +38,11 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     /// display is probed first; the ready check after it covers platforms where it returns.
     /// </summary>
     /// <param name="uncapped">Draw as fast as possible, for measuring frames; otherwise 60 a second.</param>
+    /// <param name="width">The window's width in pixels, also when full screen is left.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    /// <param name="fullScreen">Start in full screen.</param>
     public static DesktopWindow? TryOpen(Engine engine, string fontPath, out string problem, bool uncapped = false,
-        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight)
+        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight, bool fullScreen = false)
     {
         problem = DisplayProbe.FindProblem() ?? "";
         if (problem != "") return null;
@@ -50,6 +62,7 @@ public sealed class DesktopWindow : IRenderer, IDisposable
             problem = "Cannot open the window: the display or its OpenGL 3.3 driver refused it (raylib's warnings above say more). Run with --headless for no window.";
             return null;
         }
+        if (fullScreen) ToggleFullScreen();
         return new DesktopWindow(engine, fontPath, uncapped);
     }
 
@@ -63,9 +76,17 @@ public sealed class DesktopWindow : IRenderer, IDisposable
         _scene = new SceneRenderer(engine.Log, _textures);
         _interface = new InterfaceDrawer(fontPath, _textures, engine.Log);
         _audio = new AudioOutput(engine.Log);
-        engine.Sound.Sink = _audio;
+        if (_audio.IsSounding)
+        {
+            // Mixed on a thread of its own, so the sound plays on through scene loads and long frames.
+            _feed = new AudioFeed(_audio, engine.Log);
+            engine.Sound.Feed = _feed;
+            _feed.Start();
+        }
         engine.InputSource = new RaylibInput();
         engine.Renderer = this;
+        engine.Window = this;
+        engine.Clipboard = this;
     }
 
     /// <summary>The close button was pressed.</summary>
@@ -79,21 +100,34 @@ public sealed class DesktopWindow : IRenderer, IDisposable
 
     public void Render(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        // Either or both may report the same press; it toggles once.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || engine.Input.WentDown(Key.F11)) ToggleFullScreen();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != engine.Screen.Width || h != engine.Screen.Height)) engine.Screen.Resize(w, h);
 
         Raylib.BeginDrawing();
         _scene.Draw(engine);
         _interface.Draw(engine);
+        if (engine.Captures.HasPending) engine.Captures.Serve(() => ScreenCapture.Capture("Screen"));
         while (_captures.TryDequeue(out string? path)) SaveCapture(path);
         Raylib.EndDrawing();
     }
 
     public void RenderCamera(Camera camera) => _scene.DrawCameraNow(_engine, camera);
 
-    /// <summary>After each frame: hands the frame's sound to the sound card.</summary>
-    public void PumpAudio() => _audio.Pump();
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>Minimised, the game keeps its state and goes on where it was when it comes back.</summary>
+    public void Minimize() => Raylib.MinimizeWindow();
+
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+
+    private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     private void SaveCapture(string path)
     {
@@ -114,7 +148,10 @@ public sealed class DesktopWindow : IRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _engine.Sound.Sink = null;
+        _engine.Sound.Feed = null;
+        _feed?.Dispose();
+        _engine.Window = new HeadlessWindow();
+        _engine.Clipboard = new MemoryClipboard();
         _audio.Dispose();
         _interface.Dispose();
         _scene.Dispose();

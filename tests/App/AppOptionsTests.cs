@@ -15,12 +15,26 @@ public sealed class AppOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], 1280, 720, false)]
+    [InlineData(new[] { "--window", "1920x1080" }, 1920, 1080, false)]
+    [InlineData(new[] { "--window", "800X600", "--fullscreen" }, 800, 600, true)]
+    [InlineData(new[] { "--fullscreen" }, 1280, 720, true)]
+    public void TheWindowTakesTheSizeAndModeAskedFor(string[] args, int width, int height, bool fullScreen)
+    {
+        Assert.True(AppOptions.TryParse(args, out AppOptions options, out string error), error);
+        Assert.Equal(new WindowSize(width, height), options.Window ?? AppOptions.DefaultWindow);
+        Assert.Equal(fullScreen, options.FullScreen);
+    }
+
+    [Theory]
     [InlineData("--frame-time", "0.001")]
     [InlineData("--frame-time", "1")]
     [InlineData("--quit-after", "0")]
     [InlineData("--quit-after", "1000000")]
     [InlineData("--shot", "1000000:late.png")]
     [InlineData("--seed", "-2147483648")]
+    [InlineData("--window", "240x240")]
+    [InlineData("--window", "16384x16384")]
     public void ValuesAtTheEdgesOfTheirRangeAreTaken(params string[] args) =>
         Assert.True(AppOptions.TryParse(args, out _, out string error), error);
 
@@ -53,6 +67,18 @@ public sealed class AppOptionsTests
     [InlineData("--input")]
     [InlineData("--dump-state")]
     [InlineData("--fly")]
+    [InlineData("--window")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "1280x")]
+    [InlineData("--window", "x720")]
+    [InlineData("--window", "1280x720x2")]
+    [InlineData("--window", "-1280x720")]
+    [InlineData("--window", "+1280x720")]
+    [InlineData("--window", "1280 x 720")]
+    [InlineData("--window", "1280.5x720")]
+    [InlineData("--window", "239x720")]
+    [InlineData("--window", "1280x16385")]
+    [InlineData("--window", "99999999999x720")]
     public void NonsenseIsRefusedWithAMessageNamingTheOption(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));

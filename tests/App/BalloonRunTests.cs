@@ -40,8 +40,8 @@ public sealed class BalloonRunTests : IDisposable
     public void TheMenusBalloonButtonOpensFreePlay()
     {
         Directory.CreateDirectory(_folder.Path);
-        // The menu's balloon button, as a dump of the menu lists it: bottom right.
-        System.IO.File.WriteAllText(File("free.txt"), "2.5 pointer down 1740 220\n2.6 pointer up 1740 220\n");
+        // The menu's balloon button, as a dump of the menu lists it: on the right.
+        System.IO.File.WriteAllText(File("free.txt"), "2.5 pointer down 1725 520\n2.6 pointer up 1725 520\n");
 
         JsonElement state = Run(4, "--input", File("free.txt"));
 

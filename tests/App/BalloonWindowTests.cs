@@ -18,7 +18,7 @@ public sealed class BalloonWindowTests : IDisposable
     public void TheBalloonsAreDrawnRisingOverTheFairground()
     {
         Directory.CreateDirectory(_folder.Path);
-        System.IO.File.WriteAllText(File("free.txt"), "2.5 pointer down 1740 220\n2.6 pointer up 1740 220\n");
+        System.IO.File.WriteAllText(File("free.txt"), "2.5 pointer down 1725 520\n2.6 pointer up 1725 520\n");
 
         var run = AppProcess.RunInWindow("--data-dir", File("data"), "--seed", "2", "--input", File("free.txt"),
             "--shot", $"5:{File("early.png")}", "--shot", $"6.5:{File("later.png")}", "--quit-after", "7", "--dump-state", File("state.json"));

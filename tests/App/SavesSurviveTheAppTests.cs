@@ -85,6 +85,7 @@ public sealed class SavesSurviveTheAppTests : IDisposable
     [InlineData("--shot", "nocolon")]
     [InlineData("--frame-time", "0")]
     [InlineData("--wobble", "")]
+    [InlineData("--window", "wide")]
     public void BadOptionsAreExplainedAndNothingRuns(string option, string value)
     {
         var run = AppProcess.Run(value.Length > 0 ? [option, value, "--data-dir", DataDir] : [option, "--data-dir", DataDir]);

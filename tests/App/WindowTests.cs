@@ -4,7 +4,9 @@ using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.App;
 
-/// <summary>The real window under a virtual X server: the title card, the menu, a scripted race.</summary>
+// Real time in a real window: other tests hogging the cores would slow its frames and its karts.
+/// <summary>The real window under a virtual X server: the title card, the menu, a scripted race, the claw machine.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -32,6 +34,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowStartsFullScreenAndF11SwitchesToTheSizeAsked()
+    {
+        string script = Path.Combine(DataDir, "f11.txt");
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(script, "2 key down F11\n2.1 key up F11\n");
+        string full = Path.Combine(DataDir, "full.png");
+        string windowed = Path.Combine(DataDir, "windowed.png");
+
+        var run = AppProcess.RunOnVirtualScreen(1600, 900, "--data-dir", DataDir, "--window", "960x540", "--fullscreen",
+            "--input", script, "--shot", $"1.5:{full}", "--shot", $"3.5:{windowed}", "--quit-after", "4");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(full), after = PngFile.Read(windowed);
+        Assert.Equal((1600, 900), (before.Width, before.Height));
+        Assert.Equal((960, 540), (after.Width, after.Height));
+        Assert.True(PngFile.DistinctColours(before) > 50, "the full screen looks blank");
+        Assert.True(PngFile.DistinctColours(after) > 50, "the window looks blank");
+    }
+
+    [Fact]
     public void AScriptedRaceInTheWindowIsDrawnAndDumpsTheRaceUnderWay()
     {
         string script = Path.Combine(DataDir, "race.txt");
@@ -41,8 +63,8 @@ public sealed class WindowTests : IDisposable
         string racing = Path.Combine(DataDir, "racing.png");
         string state = Path.Combine(DataDir, "state.json");
 
-        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"6:{grid}", "--shot", $"9.8:{racing}",
-            "--quit-after", "10", "--dump-state", state);
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"13:{grid}", "--shot", $"16.8:{racing}",
+            "--quit-after", $"{StateDumpTests.ShortRaceSeconds}", "--dump-state", state);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         ImageTexture before = PngFile.Read(grid);
@@ -52,6 +74,50 @@ public sealed class WindowTests : IDisposable
         using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
         // A window's frames last as long as drawing takes, and on a busy machine's software
         // renderer the one that reaches the quit time can last a good part of a second.
-        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: 10, longestFrame: 1.0);
+        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: StateDumpTests.ShortRaceSeconds, longestFrame: 1.0);
+    }
+
+    [Fact]
+    public void AGrownUpHoldingTheSettingsDoorSeesTheCountThenTheSettingsWindow()
+    {
+        // A window's first frames can run past the longest frame the game counts, so its clock
+        // falls behind; the shots leave the three-second hold time to spare.
+        string script = Path.Combine(DataDir, "hold.txt");
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(script, string.Format(MenuRunTests.HoldSettings, "9"));
+        string menu = Path.Combine(DataDir, "menu.png"), gate = Path.Combine(DataDir, "gate.png"), settings = Path.Combine(DataDir, "settings.png");
+        string state = Path.Combine(DataDir, "state.json");
+
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"2.8:{menu}", "--shot", $"4.5:{gate}",
+            "--shot", $"8.5:{settings}", "--quit-after", "8.7", "--dump-state", state);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(menu), counting = PngFile.Read(gate), open = PngFile.Read(settings);
+        Assert.True(PngFile.DistinctColours(before) > 50, "the menu looks blank");
+        Assert.True(PngFile.DifferingPixels(before, counting) > before.Width * before.Height / 4, "the gate does not cover the menu");
+        Assert.True(PngFile.DifferingPixels(counting, open) > before.Width * before.Height / 4, "the settings window does not show");
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
+        Assert.Equal(["Settings"], dump.RootElement.GetProperty("facts").GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+    }
+
+    [Fact]
+    public void TheClawMachineIsDrawnAndItsCraneMovesAsTheScriptSteersAndDropsIt()
+    {
+        string script = Path.Combine(DataDir, "claw.txt");
+        Directory.CreateDirectory(DataDir);
+        // The machine opens at about 2 s: hold → for half a second, then drop.
+        File.WriteAllText(script, "2.6 key down Right\n3.1 key up Right\n3.3 key down Space\n3.4 key up Space\n");
+        string steering = Path.Combine(DataDir, "steering.png");
+        string sinking = Path.Combine(DataDir, "sinking.png");
+
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--scene", "Grabber", "--input", script,
+            "--shot", $"2.5:{steering}", "--shot", $"4.6:{sinking}", "--quit-after", "4.8");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        ImageTexture before = PngFile.Read(steering);
+        ImageTexture after = PngFile.Read(sinking);
+        Assert.True(PngFile.DistinctColours(before) > 50, "the claw machine looks blank");
+        // The crane has moved and sunk, and its buttons have gone.
+        Assert.True(PngFile.DifferingPixels(before, after) > after.Width * after.Height / 40, "the claw machine looks frozen");
     }
 }

@@ -28,12 +28,32 @@ public static class AppProcess
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return Run(args);
-        string xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
-            ?? throw new InvalidOperationException("No display and no xvfb-run: run ./test.sh, which installs it.");
-        return Finish(StartCommand(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, AppDll, .. args], NoChanges));
+        return RunOnVirtualScreen(1280, 720, args);
     }
 
-    private static Process StartCommand(string program, string[] args, IReadOnlyDictionary<string, string?> environment)
+    /// <summary>
+    /// Runs the app in a window on a virtual X server of its own with a screen of
+    /// <paramref name="width"/>×<paramref name="height"/>, whatever display this machine has.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunOnVirtualScreen(int width, int height, params string[] args) =>
+        Finish(StartCommand(XvfbRun, ["-a", "-s", $"-screen 0 {width}x{height}x24", Dotnet, AppDll, .. args], NoChanges));
+
+    private static string XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
+        ?? throw new InvalidOperationException("No xvfb-run: run ./test.sh, which installs it.");
+
+    /// <summary>
+    /// Runs any program to its end in <paramref name="folder"/>, with only the variables of
+    /// <paramref name="onlyEnvironment"/> when given; waits up to <paramref name="minutes"/>.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunProgram(string program, string[] args, string folder,
+        IReadOnlyDictionary<string, string?>? onlyEnvironment = null, int minutes = 2)
+    {
+        Process started = StartCommand(program, args, onlyEnvironment ?? NoChanges, replaceEnvironment: onlyEnvironment is not null, folder);
+        return Finish(started, minutes);
+    }
+
+    private static Process StartCommand(string program, string[] args, IReadOnlyDictionary<string, string?> environment,
+        bool replaceEnvironment = false, string? folder = null)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -41,7 +61,9 @@ public static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (folder is not null) info.WorkingDirectory = folder;
         foreach (string a in args) info.ArgumentList.Add(a);
+        if (replaceEnvironment) info.Environment.Clear();
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
@@ -50,15 +72,15 @@ public static class AppProcess
         return Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start.");
     }
 
-    private static (int ExitCode, string Output, string Errors) Finish(Process started)
+    private static (int ExitCode, string Output, string Errors) Finish(Process started, int minutes = 2)
     {
         using Process p = started;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(TimeSpan.FromMinutes(minutes)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The app did not finish within two minutes.");
+            throw new TimeoutException($"{started.StartInfo.FileName} did not finish within {minutes} minutes.");
         }
         return (p.ExitCode, output.Result, errors.Result);
     }

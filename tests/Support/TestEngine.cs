@@ -3,6 +3,7 @@ using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Platform.Scenes;
+using WobbleTrack.Platform.Web;
 
 namespace WobbleTrack.Tests.Support;
 
@@ -17,6 +18,10 @@ public sealed class TestEngine : IDisposable
         Log = new Log();
         Recorder = new LogRecorder(Log);
         Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log), Log, seed);
+        Engine.Cache.Path = Path.Combine(DataDir, "cache");
+        Engine.Urls.Launcher = Launcher;
+        // Tests reach no server but their own on the loopback.
+        Engine.Web = new WebClient(new NoNetworkHandler());
         Host = new HeadlessHost(Engine, startTime: StartTime);
     }
 
@@ -32,6 +37,9 @@ public sealed class TestEngine : IDisposable
     public LogRecorder Recorder { get; }
 
     public Engine Engine { get; }
+
+    /// <summary>What the game asked the desktop to open; nothing is ever started.</summary>
+    public RecordingLauncher Launcher { get; } = new();
 
     public HeadlessHost Host { get; }
 

@@ -19,9 +19,12 @@ public sealed class AudioSourceTests
     public void MainClipStopsInTheFrameItRunsOutWithOrWithoutASink(int clipRate, float pitch, float timeScale, int expectedFrame)
     {
         AudioClip clip = SoundFixture.Constant(0.5f, 0.26, clipRate);
-        foreach (bool record in new[] { false, true })
+        foreach ((bool record, bool feed) in new[] { (false, false), (true, false), (false, true) })
         {
             using var s = new SoundFixture(record);
+            // A device fed from its own thread changes nothing the main thread sees.
+            using var fed = feed ? new AudioFeed(new FakeDevice(), s.Test.Log) : null;
+            s.Engine.Sound.Feed = fed;
             s.Engine.Time.TimeScale = timeScale;
             s.Source.Clip = clip;
             s.Source.Pitch = pitch;

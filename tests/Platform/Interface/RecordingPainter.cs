@@ -16,4 +16,8 @@ internal sealed class RecordingPainter : IInterfacePainter
         Painted.Add(disabled ? element.Name + "!" : element.Name);
         Widths[element.Name] = rect.Width * new Vector2(toScreen.M11, toScreen.M12).Length();
     }
+
+    public void PushClip(in InterfaceRect screenBox) => Painted.Add("[clip");
+
+    public void PopClip() => Painted.Add("clip]");
 }

@@ -1,0 +1,40 @@
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Menus;
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Core;
+
+namespace WobbleTrack.App;
+
+/// <summary>
+/// The main menu's facts: "gift" ("available" or "locked"), "countdown" (the gift label's text),
+/// "claw" ("locked" or "unlocked"), "sound" and "music" (the saved switches), "windows" (the
+/// names of the open windows, the platform's alert and share sheet among them) and "gate"
+/// ("idle" or "counting").
+/// </summary>
+public sealed class MenuFacts : IStateFacts
+{
+    private readonly Engine _engine;
+
+    public MenuFacts(Engine engine) => _engine = engine;
+
+    public void AfterFrame()
+    {
+    }
+
+    public void AddTo(List<StateFact> facts)
+    {
+        if (_engine.Scenes.ActiveSceneName != Names.Scenes.Menu || _engine.FindComponent<MenuManager>() is not { } menu) return;
+        facts.Add(StateFact.Text("gift", menu.AllowGiftClick ? "available" : "locked"));
+        facts.Add(StateFact.Text("countdown", menu.TimerText?.Text ?? ""));
+        facts.Add(StateFact.Text("claw", menu.AllowClawClick ? "unlocked" : "locked"));
+        facts.Add(StateFact.Flag("sound", _engine.Preferences.ReadFlag(SaveKeys.SoundOn)));
+        facts.Add(StateFact.Flag("music", _engine.Preferences.ReadFlag(SaveKeys.MusicOn)));
+        var open = new List<string>();
+        foreach (SceneObject? window in menu.Windows)
+            if (window is { ActiveInHierarchy: true }) open.Add(window.Name);
+        if (_engine.Alerts.IsOpen) open.Add("Alert");
+        if (_engine.Share.IsOpen) open.Add("Share Sheet");
+        facts.Add(StateFact.Texts("windows", open));
+        facts.Add(StateFact.Text("gate", _engine.FindComponent<ParentalManager>() is { ParentRunning: true } ? "counting" : "idle"));
+    }
+}

@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# The game's sound through a real sound server: a private PulseAudio with a null sink, recorded
+# with parecord while the autoplayer goes through menus and races in a window (under Xvfb when
+# there is no display) for SECONDS of play (default 120). Prints the silences in the recording
+# after the first sound, the longest gap, the peak and any clipping. Goal: no gap over 5 ms.
+#
+#   bench/audio-gaps.sh [SECONDS] [WAV]     # WAV keeps the recording
+#
+# APP=path/to/WobbleTrack.App records another build of the app instead of building this one.
+# PulseAudio, its tools and the X virtual framebuffer come from apt when they are missing.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+seconds="${1:-120}"
+keep="${2:-}"
+
+need=()
+command -v pulseaudio >/dev/null 2>&1 || need+=(pulseaudio)
+command -v parecord >/dev/null 2>&1 || need+=(pulseaudio-utils)
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
+if [ ${#need[@]} -gt 0 ]; then
+  echo "Installing what the recording needs: ${need[*]}"
+  sudo_cmd=""
+  [ "$(id -u)" -eq 0 ] || sudo_cmd="sudo"
+  $sudo_cmd apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+fi
+
+if [ -z "${APP:-}" ]; then
+  dotnet build app -c Release -v quiet -nologo >/dev/null
+  APP=app/bin/Release/net10.0/WobbleTrack.App
+fi
+dotnet build bench -c Release -v quiet -nologo >/dev/null
+
+work="$(mktemp -d)"
+pulse_pid=""
+record_pid=""
+cleanup() {
+  [ -n "$record_pid" ] && kill "$record_pid" 2>/dev/null || true
+  [ -n "$pulse_pid" ] && kill "$pulse_pid" 2>/dev/null || true
+  wait 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+# A server of our own: its socket, cookie and state stay in the temporary folder, and the sink
+# takes the game's rate and float samples, so nothing is resampled or rounded on the way.
+mkdir -p "$work/home" "$work/run" "$work/data"
+export PULSE_SERVER="unix:$work/native"
+HOME="$work/home" XDG_RUNTIME_DIR="$work/run" pulseaudio -n --daemonize=no --exit-idle-time=-1 --disallow-exit \
+  --use-pid-file=no --log-target=stderr \
+  -L "module-null-sink sink_name=bench rate=44100 format=float32le channels=2" \
+  -L "module-native-protocol-unix socket=$work/native auth-anonymous=1" 2>"$work/pulse.log" &
+pulse_pid=$!
+for _ in $(seq 50); do
+  HOME="$work/home" pactl info >/dev/null 2>&1 && break
+  sleep 0.1
+done
+if ! HOME="$work/home" pactl info >/dev/null 2>&1; then
+  echo "PulseAudio did not start. Its log:" >&2
+  cat "$work/pulse.log" >&2
+  exit 1
+fi
+
+wav="$work/sound.wav"
+HOME="$work/home" parecord --device=bench.monitor --file-format=wav --format=float32le --rate=44100 --channels=2 "$wav" &
+record_pid=$!
+sleep 0.5
+
+run=("$APP" --autoplay --seed 1 --data-dir "$work/data" --quit-after "$seconds")
+if [ -n "${DISPLAY:-}" ]; then "${run[@]}" 2>"$work/app.log"
+else xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" 2>"$work/app.log"; fi
+sleep 0.5
+kill -INT "$record_pid"
+wait "$record_pid" || true
+record_pid=""
+
+if grep -q 'playing silently' "$work/app.log"; then
+  echo "The game found no sound device, so the recording is silent. Its log:" >&2
+  cat "$work/app.log" >&2
+  exit 1
+fi
+[ -n "$keep" ] && cp "$wav" "$keep"
+dotnet bench/bin/Release/net10.0/WobbleTrack.Bench.dll audio-gaps "$wav" 5

@@ -1,0 +1,30 @@
+namespace WobbleTrack.Platform.Audio;
+
+/// <summary>
+/// One playing voice as the main thread hands it to an <see cref="AudioFeed"/>: everything the
+/// feed's copy needs, read on the main thread. <see cref="Owner"/> only tells voices apart; the
+/// feed never reads it.
+/// </summary>
+internal struct VoiceState
+{
+    public AudioVoice Owner;
+    public int Cue;
+    public AudioClip Clip;
+    public double Position;
+    public float Pitch;
+    public float Volume;
+    public bool Loop;
+    public AudioMixerGroup? Group;
+
+    public static VoiceState Of(AudioVoice voice) => new()
+    {
+        Owner = voice,
+        Cue = voice.Cue,
+        Clip = voice.Clip!,
+        Position = voice.Position,
+        Pitch = voice.Pitch,
+        Volume = voice.Volume,
+        Loop = voice.Loop,
+        Group = voice.Group,
+    };
+}

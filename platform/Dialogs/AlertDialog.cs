@@ -1,0 +1,94 @@
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+using static WobbleTrack.Platform.Interface.OverlayWidgets;
+
+namespace WobbleTrack.Platform.Dialogs;
+
+/// <summary>
+/// A question drawn in-game over everything: a title, a message and two big buttons, a positive
+/// one (a tick) and a negative one (a cross). The back key is the negative answer. One per
+/// engine, as <c>engine.Alerts</c>; its objects are kept across scenes and made on first use.
+/// </summary>
+/// <remarks>
+/// While it is open its shade takes every touch and it takes the back key in the input phase,
+/// so no screen below sees either. An answer closes the dialog first, then calls its handler.
+/// </remarks>
+public sealed class AlertDialog : InGameOverlay
+{
+    /// <summary>Above the ads and the share sheet.</summary>
+    public const int SortOrder = 1200;
+
+    public const float ButtonSize = 210f;
+
+    private TextLabel? _title;
+    private TextLabel? _message;
+    private TextLabel? _positiveWord;
+    private TextLabel? _negativeWord;
+    private Action? _onPositive;
+    private Action? _onNegative;
+
+    internal AlertDialog(Engine engine) : base(engine)
+    {
+    }
+
+    public string Title => _title?.Text ?? "";
+
+    public string Message => _message?.Text ?? "";
+
+    /// <summary>The tick; null until the dialog has first been shown.</summary>
+    public Button? PositiveButton { get; private set; }
+
+    /// <summary>The cross; null until the dialog has first been shown.</summary>
+    public Button? NegativeButton { get; private set; }
+
+    /// <summary>Opens the dialog; false (and logged) when one is already open, which then stays as it is.</summary>
+    public bool Show(string title, string message, string positive, Action? onPositive, string negative, Action? onNegative)
+    {
+        if (IsOpen)
+        {
+            Engine.Log.Warning($"An alert (\"{Title}\") is already open; \"{title}\" is not shown.");
+            return false;
+        }
+        SceneObject root = Root;
+        _title!.Text = title;
+        _message!.Text = message;
+        _positiveWord!.Text = positive;
+        _negativeWord!.Text = negative;
+        _onPositive = onPositive;
+        _onNegative = onNegative;
+        root.SetActive(true);
+        return true;
+    }
+
+    /// <summary>The negative answer, as the back key gives it.</summary>
+    public void Cancel() => Answer(false);
+
+    private protected override void OnBack() => Cancel();
+
+    private void Answer(bool positive)
+    {
+        if (!IsOpen) return;
+        Action? handler = positive ? _onPositive : _onNegative;
+        _onPositive = _onNegative = null;
+        Root.SetActive(false);
+        try { handler?.Invoke(); }
+        catch (Exception e) { Engine.Log.Error($"The answer to the alert \"{Title}\" failed: {e}"); }
+    }
+
+    private protected override SceneObject Build()
+    {
+        SceneObject root = OverlayCanvas("Alert Dialog", SortOrder);
+        Shade(root, "Shade");
+        Image border = Panel(root, "Frame", Center, Vector2.Zero, new Vector2(1240f, 700f), Sunny, 110f);
+        Image face = Panel(border.Object, "Face", Center, Vector2.Zero, Vector2.Zero, Cream, 90f);
+        face.RectTransform!.Stretch(22f);
+        SceneObject f = face.Object;
+        _title = Label(f, "Title", Top, new Vector2(0f, -50f), new Vector2(1100f, 130f), "", 100f, Sunny, outline: true);
+        _message = Label(f, "Message", Center, new Vector2(0f, 90f), new Vector2(1100f, 160f), "", 58f, Ink);
+        NegativeButton = IconButton(f, "Alert Cancel", Bottom, new Vector2(-230f, 120f), ButtonSize, Stop, SdfIcon.Cross(), "", () => Answer(false), out _negativeWord);
+        PositiveButton = IconButton(f, "Alert OK", Bottom, new Vector2(230f, 120f), ButtonSize, Go, SdfIcon.Check(), "", () => Answer(true), out _positiveWord);
+        return root;
+    }
+}

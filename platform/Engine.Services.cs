@@ -1,0 +1,54 @@
+using WobbleTrack.Platform.Dialogs;
+using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Rendering;
+using WobbleTrack.Platform.Storage;
+using WobbleTrack.Platform.Web;
+
+namespace WobbleTrack.Platform;
+
+public sealed partial class Engine
+{
+    private AlertDialog? _alerts;
+    private ShareSheet? _share;
+    private UrlOpener? _urls;
+    private CacheFolder? _cache;
+    private ScreenCaptures? _captures;
+    private WebClient? _web;
+
+    /// <summary>The in-game alert dialog; made on first use.</summary>
+    public AlertDialog Alerts => _alerts ??= new AlertDialog(this);
+
+    /// <summary>The in-game share sheet; made on first use.</summary>
+    public ShareSheet Share => _share ??= new ShareSheet(this);
+
+    /// <summary>Opens allowed links and the cache folder; starts nothing until the app gives it the desktop's launcher.</summary>
+    public UrlOpener Urls => _urls ??= new UrlOpener(Log, () => Cache.Path);
+
+    /// <summary>The temporary cache folder.</summary>
+    public CacheFolder Cache => _cache ??= new CacheFolder(Log);
+
+    /// <summary>Pictures of the screen, served after the frame is drawn.</summary>
+    public ScreenCaptures Captures => _captures ??= new ScreenCaptures();
+
+    /// <summary>GET requests over https, bounded in size and time; made on first use. Tests give one of their own.</summary>
+    public WebClient Web
+    {
+        get => _web ??= new WebClient();
+        set => _web = value;
+    }
+
+    /// <summary>The window the game runs in; a stand-in that only remembers, until the desktop backend sets its own.</summary>
+    public IAppWindow Window { get; set; } = new HeadlessWindow();
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>
+    /// NOTE: in the input phase, before any frame tick: an open overlay takes the back key, so
+    /// the screen below does not also act on it. The topmost overlay is asked first.
+    /// </summary>
+    private void OfferBackToOverlays()
+    {
+        if (_alerts?.TakeBack() == true) return;
+        _share?.TakeBack();
+    }
+}

@@ -1,0 +1,12 @@
+namespace WobbleTrack.Platform.Hosting;
+
+/// <summary>What the game may ask of the window it runs in.</summary>
+public interface IAppWindow
+{
+    /// <summary>Sends the game to the background, keeping its state: the window is minimised.</summary>
+    void Minimize();
+
+    bool IsFullScreen { get; }
+
+    void SetFullScreen(bool fullScreen);
+}
