@@ -26,21 +26,25 @@ public static class LevelViews
     public static SceneObject Build(ContentRegistry content, int level)
     {
         SceneObject template = LevelCatalog.Template(content, level);
-        var view = new SceneObject($"{template.Name} View") { Layer = GarageLayers.Previews };
+        var picture = new SceneObject($"{template.Name} View") { Layer = GarageLayers.Previews };
         var renderers = new List<MeshRenderer>();
         template.GetComponentsInChildren(renderers);
+        var view = new ViewCheck(Eye, Target, PreviewStage.FieldOfView);
         foreach (MeshRenderer renderer in renderers)
         {
             if (!renderer.Enabled || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
-            Matrix4x4.Decompose(renderer.Transform.LocalToWorld, out Vector3 scale, out Quaternion rotation, out Vector3 position);
-            SceneObject part = AddPart(view, mesh, renderer.SharedMaterial ?? Sky);
+            Matrix4x4 placed = renderer.Transform.LocalToWorld;
+            // What the picture cannot see is left out: no clone of it, nothing of it uploaded.
+            if (!view.Sees(mesh, placed)) continue;
+            Matrix4x4.Decompose(placed, out Vector3 scale, out Quaternion rotation, out Vector3 position);
+            SceneObject part = AddPart(picture, mesh, renderer.SharedMaterial ?? Sky);
             part.Transform.LocalPosition = position;
             part.Transform.LocalRotation = rotation;
             part.Transform.LocalScale = scale;
         }
-        int world = LevelCatalog.Design(level).World;
-        AddPart(view, LazyInitializer.EnsureInitialized(ref s_skies[world], () => Backdrop(LevelCatalog.World(level))), Sky);
-        return view;
+        int theme = LevelCatalog.Design(level).World;
+        AddPart(picture, LazyInitializer.EnsureInitialized(ref s_skies[theme], () => Backdrop(LevelCatalog.World(level))), Sky);
+        return picture;
     }
 
     private static SceneObject AddPart(SceneObject view, Mesh mesh, Material material)
@@ -49,6 +53,32 @@ public static class LevelViews
         part.Layer = GarageLayers.Previews;
         part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
         return part;
+    }
+
+    /// <summary>Whether a mesh's box, placed in the level, reaches into the square picture's view.</summary>
+    private readonly struct ViewCheck(Vector3 eye, Vector3 target, float fieldOfView)
+    {
+        private readonly Quaternion _toView = Quaternion.Inverse(Rotations.LookRotation(target - eye));
+        private readonly float _tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+
+        public bool Sees(Mesh mesh, in Matrix4x4 world)
+        {
+            Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
+            // Outside when every corner is beyond the same side of the view.
+            int left = 0, right = 0, below = 0, above = 0, behind = 0;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                Vector3 p = Vector3.Transform(Vector3.Transform(corner, world) - eye, _toView);
+                float reach = MathF.Max(p.Z, 0f) * _tanHalf;
+                if (p.Z <= 0f) behind++;
+                if (p.X < -reach) left++;
+                if (p.X > reach) right++;
+                if (p.Y < -reach) below++;
+                if (p.Y > reach) above++;
+            }
+            return behind < 8 && left < 8 && right < 8 && below < 8 && above < 8;
+        }
     }
 
     /// <summary>The world's sky far behind what the picture looks at, from its top colour above to its horizon below.</summary>

@@ -103,7 +103,7 @@ public static partial class GarageScene
         RectTransform strip = Ui.Element(holder.Object, "Kart Strip", Ui.Center, Vector2.Zero, new Vector2(PreviewSize, PreviewSize));
         strip.Object.AddComponent(new AudioSource { Clip = GarageSounds.Page });
         SceneObject page = KartPage(strip.Object);
-        SwipeHint(strip.Object, engine.Preferences.GetInt(SaveKeys.Car, 0));
+        SwipeHint(strip.Object, Math.Clamp(engine.Preferences.GetInt(SaveKeys.Car, 0), 0, KartLooks.Count - 1));
 
         Image padlock = Ui.Picture(canvas, "Padlock", Ui.Center, PreviewCentre + new Vector2(270f, -250f), new Vector2(230f, 230f), GarageIcons.Padlock);
         Tween.Scale(padlock.Object, 1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);

@@ -47,6 +47,11 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
         SceneObject? manager = Engine.Find(managerName);
         if (manager is not null) ui = manager.GetComponent<UIManager>();
         currentPage = Engine.Preferences.GetInt(SaveKeys.Car, 0) + 1;
+        if (totalPages > 0 && (currentPage < 1 || currentPage > totalPages))
+        {
+            Engine.Log.Warning($"The saved kart {currentPage - 1} has no page (karts 0 to {totalPages - 1}); the garage opens on the first.");
+            currentPage = 1;
+        }
         if (manager is not null)
         {
             selection = manager.GetComponent<SelectionManager>();

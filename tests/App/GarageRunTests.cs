@@ -35,6 +35,7 @@ public sealed class GarageRunTests : IDisposable
         Assert.Contains("NextPage", buttons);
         Assert.Contains("PreviousPage", buttons);
         Assert.DoesNotContain("Go", buttons);
+        Assert.False(state.GetProperty("keys").TryGetProperty(SaveKeys.GrabberMenu, out _), "a key never written is listed");
     }
 
     [Fact]

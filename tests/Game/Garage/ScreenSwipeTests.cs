@@ -11,6 +11,8 @@ public sealed class ScreenSwipeTests
     [Theory]
     [InlineData(0, 1, 0f)]
     [InlineData(4, 5, -8000f)]
+    [InlineData(100, 1, 0f)]
+    [InlineData(-3, 1, 0f)]
     public void TheStripOpensAtOnceOnTheSavedKartsPage(int car, int page, float x)
     {
         using var rig = new ShowcaseRig(car: car);
@@ -18,7 +20,7 @@ public sealed class ScreenSwipeTests
         Assert.Equal(page, rig.Swipe.currentPage);
         Assert.Equal(x, rig.StripX);
         Assert.Equal(x, rig.Swipe.panelLocation.X);
-        Assert.Equal(car, rig.Bars.kartNumber);
+        Assert.Equal(page - 1, rig.Bars.kartNumber);
     }
 
     /// <summary>Drags from page 3 of 6, and from each end: (share of the screen, page after, strip's rest).</summary>
