@@ -149,6 +149,14 @@ public sealed class GrabberSceneTests
     [Fact]
     public void SteadyFramesOfTheMachineAllocateNothing()
     {
+        // A first turn in another engine makes what the process builds once (shared meshes,
+        // JIT-made delegates and the like), so only the frames themselves are counted below.
+        using (TestEngine warm = Open(seed: 1, stars: 1000))
+        {
+            warm.Host.RunFrames(200);
+            warm.Engine.FindComponent<CraneMovement>()!.Drop();
+            warm.Host.RunFrames(40);
+        }
         using TestEngine t = Open(seed: 1, stars: 1000);
         CraneMovement crane = t.Engine.FindComponent<CraneMovement>()!;
         // Past the charge, and past the ads' first load, which paints its cards once for the run.
