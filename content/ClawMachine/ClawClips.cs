@@ -68,7 +68,13 @@ public static class ClawClips
         .Scale("CraneRight", (0f, Vector3.One), (0.3f, Vector3.Zero))
         .Active("CraneRight", (0f, true), (0.3f, false)));
 
-    /// <summary>The continue button's "BalloonNav3": it pops up with its headline and picture.</summary>
-    public static AnimationClip ContinueShow => LazyInitializer.EnsureInitialized(ref s_continue, () => AnimationClip.Build("Continue Show", 0.5f)
-        .Scale("", (0f, Vector3.Zero), (0.3f, new Vector3(1.12f)), (0.5f, Vector3.One)));
+    /// <summary>
+    /// The continue button's "BalloonNav3": it grows in with its headline and picture; the
+    /// picture and the headline then give a little hop. No overshoot on the whole, which would
+    /// push the headline over the stars pill.
+    /// </summary>
+    public static AnimationClip ContinueShow => LazyInitializer.EnsureInitialized(ref s_continue, () => AnimationClip.Build("Continue Show", 0.7f)
+        .Scale("", (0f, Vector3.Zero), (0.3f, Vector3.One))
+        .Scale("Prize Picture", (0f, Vector3.One), (0.3f, Vector3.One), (0.45f, new Vector3(1.15f)), (0.7f, Vector3.One))
+        .Scale("Headline", (0f, Vector3.One), (0.35f, Vector3.One), (0.5f, new Vector3(1.06f)), (0.7f, Vector3.One)));
 }

@@ -60,14 +60,6 @@ internal sealed class PicturePainter
         });
     }
 
-    /// <summary>A circle's outline, <paramref name="thickness"/> pixels wide, only where <paramref name="keep"/> says (all of it when null).</summary>
-    public void Ring(float cx, float cy, float radius, float thickness, Color color, Func<float, float, bool>? keep = null)
-    {
-        float reach = radius + thickness;
-        Shape(cx - reach, cy - reach, cx + reach, cy + reach, color, (x, y) =>
-            keep is null || keep(x, y) ? MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) - radius) - thickness / 2f : 1f);
-    }
-
     /// <summary>A plump five-point star centred at (cx, cy), its top point turned by <paramref name="degrees"/>.</summary>
     public void Star(float cx, float cy, float radius, Color color, float degrees = 0f)
     {
@@ -81,6 +73,14 @@ internal sealed class PicturePainter
             float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f) / (sector / 2f);
             return distance - radius * (0.48f + 0.47f * MathF.Pow(a, 1.6f));
         });
+    }
+
+    /// <summary>A circle's outline, <paramref name="thickness"/> pixels wide, only where <paramref name="keep"/> says (all of it when null).</summary>
+    public void Ring(float cx, float cy, float radius, float thickness, Color color, Func<float, float, bool>? keep = null)
+    {
+        float reach = radius + thickness;
+        Shape(cx - reach, cy - reach, cx + reach, cy + reach, color, (x, y) =>
+            keep is null || keep(x, y) ? MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) - radius) - thickness / 2f : 1f);
     }
 
     /// <summary>A triangle through three points, its corners slightly rounded.</summary>

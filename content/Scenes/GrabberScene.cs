@@ -211,10 +211,10 @@ public static class GrabberScene
         Button button = Ui.RoundButton(canvas, Names.Objects.Continue, Ui.BottomRight, new Vector2(-55f, 50f), 280f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
         SceneObject obj = button.Object;
         // Placed from the button's middle: the headline on a ribbon across the top, the picture beside the prize.
-        Image ribbon = Ui.Panel(obj, "Headline", Ui.Center, new Vector2(-765f, 630f), new Vector2(1180f, 170f), new Color(0.55f, 0.3f, 0.9f, 0.92f), 85f);
+        Image ribbon = Ui.Panel(obj, "Headline", Ui.Center, new Vector2(-765f, 590f), new Vector2(1120f, 170f), new Color(0.55f, 0.3f, 0.9f, 0.92f), 85f);
         ribbon.CatchesTouches = false;
-        headline = Ui.Label(ribbon.Object, "Text", Ui.Center, Vector2.Zero, new Vector2(1140f, 160f), "", 112f, Ui.Gold);
-        Ui.Picture(obj, "Prize Picture", Ui.Center, new Vector2(-60f, 380f), new Vector2(300f, 300f), PrizePictures.NewKart);
+        headline = Ui.Label(ribbon.Object, "Text", Ui.Center, Vector2.Zero, new Vector2(1080f, 160f), "", 108f, Ui.Gold);
+        Ui.Picture(obj, "Prize Picture", Ui.Center, new Vector2(-60f, 350f), new Vector2(300f, 300f), PrizePictures.NewKart);
         obj.AddComponent(new ClickOnKey { key = Key.Enter });
         var anim = obj.AddComponent<AnimationPlayer>();
         anim.AddState(ClawManager.ContinueState, ClawClips.ContinueShow);

@@ -113,8 +113,6 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         Raylib.EndDrawing();
     }
 
-    public void RenderCamera(Camera camera) => _scene.DrawCameraNow(_engine, camera);
-
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void SetFullScreen(bool fullScreen)
@@ -128,6 +126,8 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
 
     private static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void RenderCamera(Camera camera) => _scene.DrawCameraNow(_engine, camera);
 
     private void SaveCapture(string path)
     {

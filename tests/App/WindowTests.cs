@@ -63,8 +63,8 @@ public sealed class WindowTests : IDisposable
         string racing = Path.Combine(DataDir, "racing.png");
         string state = Path.Combine(DataDir, "state.json");
 
-        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--input", script, "--shot", $"13:{grid}", "--shot", $"16.8:{racing}",
-            "--quit-after", $"{StateDumpTests.ShortRaceSeconds}", "--dump-state", state);
+        var run = AppProcess.RunInWindow("--data-dir", DataDir, "--scene", "Game", "--input", script, "--shot", $"6:{grid}", "--shot", $"9.8:{racing}",
+            "--quit-after", "10", "--dump-state", state);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         ImageTexture before = PngFile.Read(grid);
@@ -74,7 +74,7 @@ public sealed class WindowTests : IDisposable
         using var dump = JsonDocument.Parse(File.ReadAllBytes(state));
         // A window's frames last as long as drawing takes, and on a busy machine's software
         // renderer the one that reaches the quit time can last a good part of a second.
-        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: StateDumpTests.ShortRaceSeconds, longestFrame: 1.0);
+        StateChecks.AssertARaceUnderWay(dump.RootElement, playedSeconds: 10, longestFrame: 1.0);
     }
 
     [Fact]
