@@ -46,17 +46,13 @@ public sealed class AudioFeed : IDisposable
         Grow(32);
     }
 
-    /// <summary>The device's output frames per second.</summary>
-    public int SampleRate => _device.SampleRate;
-
-    /// <summary>Buffers handed to the device so far.</summary>
-    public long BuffersFed { get; private set; }
-
     /// <summary>Starts the thread that feeds the device. Without it, <see cref="Feed"/> feeds it when called.</summary>
     public void Start()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_thread is not null) return;
+        // NOTE: .NET on Linux leaves every thread at the same priority, so there the device's two
+        // buffers alone must outlast the longest wait for a processor.
         _thread = new Thread(Run) { Name = "Sound feed", IsBackground = true, Priority = ThreadPriority.AboveNormal };
         _thread.Start();
     }
@@ -72,17 +68,9 @@ public sealed class AudioFeed : IDisposable
         {
             MixNext(_buffer);
             _device.Submit(_buffer);
-            BuffersFed++;
             fed++;
         }
         return fed;
-    }
-
-    /// <summary>Mixes the next stretch of sound from the newest voices handed over.</summary>
-    public void MixNext(Span<float> interleavedStereo)
-    {
-        if (_handoff.TakeLatest() is { } latest) Follow(latest);
-        VoiceMixer.Mix(interleavedStereo, _device.SampleRate, _copies.AsSpan(0, _count));
     }
 
     /// <summary>
@@ -127,6 +115,13 @@ public sealed class AudioFeed : IDisposable
             // Nothing on this thread may log: the log is the main thread's. Publish reports it.
             _fault = e;
         }
+    }
+
+    /// <summary>Mixes the next stretch of sound from the newest voices handed over.</summary>
+    private void MixNext(Span<float> interleavedStereo)
+    {
+        if (_handoff.TakeLatest() is { } latest) Follow(latest);
+        VoiceMixer.Mix(interleavedStereo, _device.SampleRate, _copies.AsSpan(0, _count));
     }
 
     /// <summary>Brings the copies in line with a handed-over list: in its order, one copy per voice.</summary>

@@ -65,8 +65,8 @@ public sealed class MenuRunTests : IDisposable
     [Fact]
     public void TheBuiltInPlayerGoesFromTheMenuToARace()
     {
-        // Through the garage: a kart, a driver and the level wheel's spin.
-        JsonElement state = Run(16, null, "--autoplay");
+        // Through the garage: the kart, the driver, and the level wheel's spin.
+        JsonElement state = Run(15, null, "--autoplay");
 
         Assert.Equal(Names.Scenes.Game, state.GetProperty("scene").GetString());
     }

@@ -13,13 +13,24 @@ namespace WobbleTrack.Tests.App;
 public sealed class StateDumpTests : IDisposable
 {
     /// <summary>
-    /// Run with <c>--scene Game</c>: holds accelerate from before the start lights, which let
-    /// the karts go at about 6.8 s of play.
+    /// Taps the menu's play button, then in the garage the kart's drive button and the driver's
+    /// go button (their centres, as dumps of the screens list them); the level wheel spins and the
+    /// race loads at about 9.6 s; accelerate is held from before the start lights, and the karts
+    /// are let go at about 14.6 s of play.
     /// </summary>
     public const string ShortRace = """
-        # Straight into a race (--scene Game), accelerate held through the lights
-        2.5 key down Right
+        # Into the race from the menu, through the garage
+        2.5 pointer down 960 240
+        2.6 pointer up 960 240
+        3.2 pointer down 1750 170
+        3.3 pointer up 1750 170
+        3.7 pointer down 200 150
+        3.8 pointer up 200 150
+        10.5 key down Right   # held through the lights
         """;
+
+    /// <summary>Play time of <see cref="ShortRace"/> that sees the race some 2.5 s after the release.</summary>
+    public const int ShortRaceSeconds = 17;
 
     private readonly TempFolder _folder = new();
 
@@ -37,19 +48,19 @@ public sealed class StateDumpTests : IDisposable
     [Fact]
     public void AScriptedRaceEndsInADumpOfTheRaceWithTheKartsMovedOn()
     {
-        var run = AppProcess.Run("--headless", "--seed", "1", "--data-dir", File("data"), "--scene", "Game", "--input", Script(ShortRace),
-            "--quit-after", "10", "--dump-state", File("state.json"));
+        var run = AppProcess.Run("--headless", "--seed", "1", "--data-dir", File("data"), "--input", Script(ShortRace),
+            "--quit-after", $"{ShortRaceSeconds}", "--dump-state", File("state.json"));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         using var dump = JsonDocument.Parse(System.IO.File.ReadAllBytes(File("state.json")));
         JsonElement state = dump.RootElement;
-        StateChecks.AssertARaceUnderWay(state, playedSeconds: 10);
+        StateChecks.AssertARaceUnderWay(state, playedSeconds: ShortRaceSeconds);
         JsonElement keys = state.GetProperty("keys");
         Assert.Equal(0, keys.GetProperty(SaveKeys.Car).GetInt32());
         Assert.Equal([true, true, false], keys.GetProperty(SaveKeys.Cars).EnumerateArray().Take(3).Select(f => f.GetBoolean()));
         Assert.True(keys.GetProperty(SaveKeys.SoundOn).GetBoolean());
         Assert.Equal(JsonValueKind.String, keys.GetProperty(SaveKeys.NextPres).ValueKind);
-        Assert.False(keys.TryGetProperty(SaveKeys.GrabberMenu, out _), "a key never written is listed");
+        Assert.False(keys.GetProperty(SaveKeys.GrabberMenu).GetBoolean(), "the level wheel's way to the race leaves the claw machine leading to the garage");
         JsonElement accelerate = Assert.Single(state.GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == "Accelerate Button");
         Assert.True(accelerate.GetProperty("interactable").GetBoolean());
         Assert.InRange(accelerate.GetProperty("x").GetSingle() + accelerate.GetProperty("w").GetSingle(), 1500f, 1920f);

@@ -53,12 +53,18 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngFile.DistinctColours(after) > 50, "the window looks blank");
     }
 
+    /// <summary>
+    /// Run with <c>--scene Game</c>, so the window's slow first frames cannot put timed taps out
+    /// of step: accelerate held from before the start lights, which let the karts go at about 6.8 s.
+    /// </summary>
+    private const string StraightRace = "2.5 key down Right\n";
+
     [Fact]
     public void AScriptedRaceInTheWindowIsDrawnAndDumpsTheRaceUnderWay()
     {
         string script = Path.Combine(DataDir, "race.txt");
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(script, StateDumpTests.ShortRace);
+        File.WriteAllText(script, StraightRace);
         string grid = Path.Combine(DataDir, "grid.png");
         string racing = Path.Combine(DataDir, "racing.png");
         string state = Path.Combine(DataDir, "state.json");
