@@ -1,21 +1,18 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
-using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Preferences;
 
 namespace WobbleTrack.App;
 
 /// <summary>
 /// A fingerprint of the simulation: SHA-256 over a canonical byte form (little-endian, raw float
-/// bits, each text led by its length) of the scene's name; every active body in hierarchy order
-/// with its object's name, position, rotation, velocity and turning speed; the race's running
-/// stars; and every saved key with its stored value. Two runs in the same state give the same
+/// bits, each text led by its length) of the scene's name; the physics world's digest of every
+/// body's position, rotation, velocity and turning speed; the race's running stars; and every saved key with its stored value. Two runs in the same state give the same
 /// digest, to the bit. Moments are left out: they follow the device's clock, not the play.
 /// </summary>
 public static class StateDigest
@@ -25,18 +22,8 @@ public static class StateDigest
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         AppendText(hash, engine.Scenes.ActiveSceneName);
 
-        var bodies = new List<RigidBody>();
-        foreach (SceneObject root in Roots(engine)) root.GetComponentsInChildren(bodies);
-        AppendInt(hash, bodies.Count);
-        foreach (RigidBody body in bodies)
-        {
-            AppendText(hash, body.Object.Name);
-            AppendVector(hash, body.Position);
-            Quaternion r = body.Rotation;
-            AppendFloats(hash, r.X, r.Y, r.Z, r.W);
-            AppendVector(hash, body.Velocity);
-            AppendVector(hash, body.AngularVelocity);
-        }
+        // Every body's pose and velocities, bit for bit, as the physics world hashes them.
+        AppendLong(hash, engine.Physics.StateDigest());
 
         ScoreManager? score = engine.FindComponent<ScoreManager>();
         AppendInt(hash, score is null ? 0 : 1);
@@ -56,16 +43,12 @@ public static class StateDigest
     /// <summary>The roots of the active scene, then those of the objects kept across scenes.</summary>
     internal static IEnumerable<SceneObject> Roots(Engine engine) => engine.ActiveScene.Roots.Concat(engine.KeptScene.Roots);
 
-    private static void AppendVector(IncrementalHash hash, Vector3 v) => AppendFloats(hash, v.X, v.Y, v.Z);
 
-    private static void AppendFloats(IncrementalHash hash, params ReadOnlySpan<float> values)
+    private static void AppendLong(IncrementalHash hash, ulong value)
     {
-        Span<byte> bytes = stackalloc byte[4];
-        foreach (float value in values)
-        {
-            BinaryPrimitives.WriteSingleLittleEndian(bytes, value);
-            hash.AppendData(bytes);
-        }
+        Span<byte> bytes = stackalloc byte[8];
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes, value);
+        hash.AppendData(bytes);
     }
 
     private static void AppendInt(IncrementalHash hash, int value)

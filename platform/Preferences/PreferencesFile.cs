@@ -84,7 +84,8 @@ internal sealed class PreferencesFile : IDisposable
         _write ??= Prepare(
             // REPLACE drops the whole old row, so a key never keeps a value of its previous kind.
             "INSERT OR REPLACE INTO prefs (key, kind, int_value, real_value, text_value) VALUES (?1, ?2, ?3, ?4, ?5)");
-        Execute($"PRAGMA max_page_count = {(_faults?.DiskFull == true ? PageCount() : UnlimitedPages)}");
+        if (_faults is not null)
+            Execute($"PRAGMA max_page_count = {(_faults.DiskFull ? PageCount() : UnlimitedPages)}");
         // IMMEDIATE takes the write lock up front: a deferred transaction that meets another
         // writer half-way fails without waiting at all.
         Execute("BEGIN IMMEDIATE");
