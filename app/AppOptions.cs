@@ -45,6 +45,8 @@ public sealed class AppOptions
     public float FrameTime { get; private set; } = 1f / 60f;
     public bool Autoplay { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>--bench-after: seconds of the measured scene left out of the figures.</summary>
+    public double BenchAfter { get; private set; }
     public int? Level { get; private set; }
     public string? InputFile { get; private set; }
     public string? DumpStateFile { get; private set; }
@@ -70,6 +72,7 @@ public sealed class AppOptions
           --autoplay             a built-in player presses through menus and drives races
           --bench                at exit, print one line of figures; with --scene the run ends
                                  when that scene is left, so the figures cover it alone
+          --bench-after SECONDS  leave the first SECONDS of play in the scene out of the figures
           --input FILE           play the timed key, pointer and pad events of a script
           --dump-state FILE      at exit, write the scene, saved keys, buttons, karts and a digest as JSON
           --memory-every SECONDS every SECONDS of play, print the resident memory and the managed heap
@@ -140,6 +143,11 @@ public sealed class AppOptions
                     if (!TryReadSeconds(Next(), out double quit))
                         return Fail(out error, Invariant($"--quit-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
                     options.QuitAfter = quit;
+                    break;
+                case "--bench-after":
+                    if (!TryReadSeconds(Next(), out double benchAfter))
+                        return Fail(out error, Invariant($"--bench-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
+                    options.BenchAfter = benchAfter;
                     break;
                 case "--memory-every":
                     if (!TryReadSeconds(Next(), out double every) || every <= 0)

@@ -4,8 +4,15 @@ using System.Globalization;
 namespace WobbleTrack.App;
 
 /// <summary>Collects frame and physics tick times for the one-line figures <c>--bench</c> prints at exit.</summary>
+/// <remarks>
+/// A scene's load is its build plus the first frame that draws it (meshes and pictures upload
+/// then); neither frame counts among the steady frames, nor does what they allocate.
+/// </remarks>
 public sealed class BenchRecorder
 {
+    /// <summary>Frames after a load that are the load's: the one the build ended, and the first drawing the scene.</summary>
+    private const int LoadFrames = 2;
+
     private readonly List<double> _frameMs = new(1 << 16);
     private readonly List<double> _tickMs = new(1 << 16);
     private readonly int[] _startCollections = new int[3];
@@ -14,8 +21,13 @@ public sealed class BenchRecorder
     private double _startSimulated;
     private double _finishedWall;
     private double _finishedSimulated;
+    private double _loadMs;
+    private double _buildMs;
+    private int _loadFramesLeft;
+    private double _measureFrom;
+    private double _firstFrameMs = double.NaN;
 
-    public BenchRecorder() => Restart(0);
+    public BenchRecorder() => Restart(0, 0);
 
     /// <summary>Set once the scene being measured has been left; the run ends there.</summary>
     public bool Finished { get; private set; }
@@ -28,20 +40,44 @@ public sealed class BenchRecorder
         _finishedSimulated = simulatedSeconds;
     }
 
-    /// <summary>Forgets what was measured so far, so the figures cover only what follows (a scene asked for with --scene).</summary>
-    public void Restart(double simulatedSeconds)
+    /// <summary>
+    /// A scene has just been built in <paramref name="buildMs"/>: what was measured so far is
+    /// forgotten, and the figures cover this scene from <paramref name="after"/> seconds of play
+    /// into it (a scene asked for with --scene, and --bench-after).
+    /// </summary>
+    public void Restart(double simulatedSeconds, double buildMs, double after = 0)
     {
-        _frameMs.Clear();
-        _tickMs.Clear();
-        _startTimestamp = Stopwatch.GetTimestamp();
-        _startAllocated = GC.GetAllocatedBytesForCurrentThread();
-        _startSimulated = simulatedSeconds;
-        for (int i = 0; i < _startCollections.Length; i++) _startCollections[i] = GC.CollectionCount(i);
+        _loadMs = _buildMs = buildMs;
+        _loadFramesLeft = LoadFrames;
+        _measureFrom = simulatedSeconds + after;
+        Rebase(simulatedSeconds);
     }
 
-    public void AddFrame(long stopwatchTicks) => _frameMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+    /// <summary>A frame of <paramref name="stopwatchTicks"/> that ended at <paramref name="simulatedSeconds"/> of play.</summary>
+    public void AddFrame(long stopwatchTicks, double simulatedSeconds)
+    {
+        double ms = stopwatchTicks * 1000.0 / Stopwatch.Frequency;
+        if (double.IsNaN(_firstFrameMs))
+            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (_loadFramesLeft > 0)
+        {
+            // The frame that ended with the build already counted the build alone.
+            if (_loadFramesLeft-- < LoadFrames) _loadMs += ms;
+            Rebase(simulatedSeconds);
+            return;
+        }
+        if (simulatedSeconds < _measureFrom)
+        {
+            Rebase(simulatedSeconds);
+            return;
+        }
+        _frameMs.Add(ms);
+    }
 
-    public void AddPhysicsTick(long stopwatchTicks) => _tickMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+    public void AddPhysicsTick(long stopwatchTicks)
+    {
+        if (_loadFramesLeft == 0) _tickMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+    }
 
     public string Report(string scene, double simulatedSeconds)
     {
@@ -57,7 +93,19 @@ public sealed class BenchRecorder
             $"speed={(wall > 0 ? simulatedSeconds / wall : 0):0.##} frame_p50_ms={Percentile(_frameMs, 0.50):0.###} " +
             $"frame_p99_ms={Percentile(_frameMs, 0.99):0.###} physics_tick_p99_ms={Percentile(_tickMs, 0.99):0.###} " +
             $"alloc_bytes_per_frame={allocPerFrame:0.#} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
-            $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#}");
+            $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#} " +
+            $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0}");
+    }
+
+    /// <summary>The steady figures start again from here.</summary>
+    private void Rebase(double simulatedSeconds)
+    {
+        _frameMs.Clear();
+        _tickMs.Clear();
+        _startTimestamp = Stopwatch.GetTimestamp();
+        _startAllocated = GC.GetAllocatedBytesForCurrentThread();
+        _startSimulated = simulatedSeconds;
+        for (int i = 0; i < _startCollections.Length; i++) _startCollections[i] = GC.CollectionCount(i);
     }
 
     private static double Percentile(List<double> values, double p)

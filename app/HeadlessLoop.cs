@@ -25,7 +25,7 @@ public static class HeadlessLoop
         {
             long began = Stopwatch.GetTimestamp();
             host.RunFrame();
-            bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            bench?.AddFrame(Stopwatch.GetTimestamp() - began, engine.Time.UnscaledTime);
             dump?.AfterFrame();
             memory?.AfterFrame(engine);
         }

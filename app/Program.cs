@@ -60,7 +60,7 @@ if (bench is not null)
     if (options.Scene is { } target)
         engine.Scenes.SceneLoaded += name =>
         {
-            if (name == target) bench.Restart(engine.Time.UnscaledTime);
+            if (name == target) bench.Restart(engine.Time.UnscaledTime, engine.Scenes.LastBuildMilliseconds, options.BenchAfter);
             else if (measuring) bench.Finish(engine.Time.UnscaledTime);
             measuring |= name == target;
         };

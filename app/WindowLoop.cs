@@ -35,7 +35,7 @@ public static class WindowLoop
 
             long began = Stopwatch.GetTimestamp();
             engine.RunFrame(frameSeconds);
-            bench?.AddFrame(Stopwatch.GetTimestamp() - began);
+            bench?.AddFrame(Stopwatch.GetTimestamp() - began, engine.Time.UnscaledTime);
             dump?.AfterFrame();
             memory?.AfterFrame(engine);
             frameSeconds = window.FrameSeconds;

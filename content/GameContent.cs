@@ -23,5 +23,6 @@ public static class GameContent
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
         engine.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);
+        engine.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
     }
 }

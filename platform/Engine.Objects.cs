@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Scenes;
@@ -142,6 +143,7 @@ public sealed partial class Engine
 
     private void SwitchTo(string name)
     {
+        long began = Stopwatch.GetTimestamp();
         DestroyAllIn(ActiveScene);
         var scene = new Scene(name, this);
         ActiveScene = scene;
@@ -155,6 +157,7 @@ public sealed partial class Engine
         SceneObject[] built = [.. scene.Roots];
         foreach (SceneObject root in built)
             if (root.Scene is not null) root.RefreshActivity();
+        Scenes.LastBuildMilliseconds = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Scenes.RaiseLoaded(name);
     }
 

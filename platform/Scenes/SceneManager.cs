@@ -18,6 +18,9 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; internal set; } = "";
 
+    /// <summary>How long the last scene took to build, in milliseconds: its builder and its creation callbacks.</summary>
+    public double LastBuildMilliseconds { get; internal set; }
+
     /// <summary>The scene asked for by <see cref="Load"/>, loaded at the end of the frame.</summary>
     public string? RequestedScene { get; private set; }
 

@@ -1,0 +1,76 @@
+#!/usr/bin/env bash
+# Frame times of every scene in a full-HD window under Xvfb (Mesa's software renderer when the
+# machine has no GPU): the empty frame (clear and present only), the menu, the garage with a
+# preview turning, the level wheel, every race level, the balloons with all 25 in view and the
+# claw machine mid-turn. Prints frame p50 and p99, p50 as a ratio to the empty frame, bytes
+# allocated per steady frame and the scene's load (build plus its first drawn frame), then the
+# launch to the first frame. Goals: p99 <= 8 ms, ratio <= 3, 0 B/frame, load <= 150 ms, first
+# frame <= 1 s.
+#
+#   bench/frame-budget.sh [SECONDS] [LEVELS]     # SECONDS measured per case (default 8), LEVELS e.g. "0 9 19"
+#
+# CORES=0-7 runs every case on those cores only (taskset). APP=path/to/WobbleTrack.App measures
+# another build of the app instead of building this one. SIZE=1280x720 measures another size.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+seconds="${1:-8}"
+levels="${2:-$(seq -s ' ' 0 19)}"
+size="${SIZE:-1920x1080}"
+
+command -v xvfb-run >/dev/null 2>&1 || {
+  sudo_cmd=""
+  [ "$(id -u)" -eq 0 ] || sudo_cmd="sudo"
+  $sudo_cmd apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq --no-install-recommends xvfb xauth libgl1-mesa-dri >/dev/null
+}
+if [ -z "${APP:-}" ]; then
+  dotnet build app -c Release -v quiet -nologo >/dev/null
+  APP=app/bin/Release/net10.0/WobbleTrack.App
+fi
+pin=()
+[ -n "${CORES:-}" ] && pin=(taskset -c "$CORES")
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+# Through the kart view and the driver view to the wheel, which turns from about 5.5 s.
+printf '3.4 key down Enter\n3.5 key up Enter\n5 key down Enter\n5.1 key up Enter\n' >"$work/wheel.txt"
+
+# measure NAME SKIP QUIT ARGS...: the scene's bench line, leaving its first SKIP seconds out.
+measure() {
+  local name="$1" skip="$2" quit="$3"
+  shift 3
+  local data="$work/data-$name"
+  local line
+  line=$("${pin[@]}" xvfb-run -a -s "-screen 0 ${size}x24" "$APP" --window "$size" --data-dir "$data" --seed 1 \
+    --bench --bench-after "$skip" --quit-after "$quit" "$@" 2>"$work/$name.log" | grep '^bench ' || true)
+  if [ -z "$line" ]; then
+    echo "$name: no figures; the end of its log:" >&2
+    tail -5 "$work/$name.log" >&2
+    return
+  fi
+  echo "$name $line" >>"$work/lines.txt"
+}
+
+wait_for=$(awk "BEGIN { print $seconds + 2 }")
+measure Empty 1 "$wait_for" --scene Empty
+measure Menu 1 "$wait_for" --scene Menu
+measure Garage 1 "$wait_for" --scene KartSelection
+measure LevelWheel 5.6 8.5 --scene KartSelection --input "$work/wheel.txt"
+for level in $levels; do
+  # The countdown, then the autoplayer driving.
+  measure "Race$level" 4 "$(awk "BEGIN { print $seconds + 4 }")" --scene Game --level "$level" --autoplay
+done
+measure Balloons25 6 "$(awk "BEGIN { print $seconds + 6 }")" --scene BalloonBench
+measure ClawMidTurn 1 6 --scene Grabber --autoplay
+
+field() { sed -n "s/.* $1=\([^ ]*\).*/\1/p" <<<"$2"; }
+empty_p50=$(field frame_p50_ms "$(grep '^Empty ' "$work/lines.txt" || true)")
+printf '%-12s %8s %8s %7s %9s %8s %7s\n' scene p50_ms p99_ms ratio alloc_B load_ms frames
+while read -r name line; do
+  p50=$(field frame_p50_ms "$line")
+  ratio=$(awk -v a="$p50" -v b="${empty_p50:-0}" 'BEGIN { if (b > 0) printf "%.1f", a / b; else print "-" }')
+  printf '%-12s %8s %8s %7s %9s %8s %7s\n' "$name" "$p50" "$(field frame_p99_ms "$line")" "$ratio" \
+    "$(field alloc_bytes_per_frame "$line")" "$(field load_ms "$line")" "$(field frames "$line")"
+done <"$work/lines.txt"
+echo "launch to first frame: $(field first_frame_ms "$(grep '^Empty ' "$work/lines.txt" || true)") ms (window $size${CORES:+, cores $CORES})"
