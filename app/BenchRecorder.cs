@@ -26,6 +26,8 @@ public sealed class BenchRecorder
     private int _loadFramesLeft;
     private double _measureFrom;
     private double _firstFrameMs = double.NaN;
+    private long _lastAllocated;
+    private int _allocatingFrames;
 
     public BenchRecorder() => Restart(0, 0);
 
@@ -72,6 +74,9 @@ public sealed class BenchRecorder
             return;
         }
         _frameMs.Add(ms);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (allocated != _lastAllocated) _allocatingFrames++;
+        _lastAllocated = allocated;
     }
 
     public void AddPhysicsTick(long stopwatchTicks)
@@ -92,7 +97,7 @@ public sealed class BenchRecorder
             $"bench scene={scene} frames={frames} wall_s={wall:0.###} sim_s={simulatedSeconds:0.###} " +
             $"speed={(wall > 0 ? simulatedSeconds / wall : 0):0.##} frame_p50_ms={Percentile(_frameMs, 0.50):0.###} " +
             $"frame_p99_ms={Percentile(_frameMs, 0.99):0.###} physics_tick_p99_ms={Percentile(_tickMs, 0.99):0.###} " +
-            $"alloc_bytes_per_frame={allocPerFrame:0.#} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
+            $"alloc_bytes_per_frame={allocPerFrame:0.#} allocating_frames={_allocatingFrames} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
             $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#} " +
             $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0}");
     }
@@ -103,7 +108,8 @@ public sealed class BenchRecorder
         _frameMs.Clear();
         _tickMs.Clear();
         _startTimestamp = Stopwatch.GetTimestamp();
-        _startAllocated = GC.GetAllocatedBytesForCurrentThread();
+        _startAllocated = _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        _allocatingFrames = 0;
         _startSimulated = simulatedSeconds;
         for (int i = 0; i < _startCollections.Length; i++) _startCollections[i] = GC.CollectionCount(i);
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Rendering;
@@ -21,7 +22,8 @@ public sealed class ParticleEffect : Component
     [Cloned] private Color? _tint;
     [Cloned] private bool _destroyWhenDone;
 
-    private readonly Particle[] _particles = new Particle[Capacity];
+    // From a shared pool while it plays: puffs and bursts are cloned and dropped all race long.
+    private Particle[]? _particles;
     private ParticlePreset _preset = ParticlePreset.For(ParticleKind.Puff);
     private int _count;
     private float _emitTime;
@@ -87,7 +89,7 @@ public sealed class ParticleEffect : Component
 
     public bool IsEmitting => _emitting;
 
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles => _particles is null ? default : _particles.AsSpan(0, _count);
 
     public void Play()
     {
@@ -116,7 +118,20 @@ public sealed class ParticleEffect : Component
         if (_playOnEnable) Play();
     }
 
-    protected override void OnDisable() => Clear();
+    protected override void OnDisable()
+    {
+        Clear();
+        GiveBackParticles();
+    }
+
+    protected override void OnDestroy() => GiveBackParticles();
+
+    private void GiveBackParticles()
+    {
+        if (_particles is null) return;
+        ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = null;
+    }
 
     protected override void OnFrame()
     {
@@ -152,7 +167,7 @@ public sealed class ParticleEffect : Component
         Vector3 gravity = new(0f, -_preset.Gravity * dt * _scale, 0f);
         for (int i = 0; i < _count; i++)
         {
-            ref Particle p = ref _particles[i];
+            ref Particle p = ref _particles![i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
@@ -179,6 +194,8 @@ public sealed class ParticleEffect : Component
     {
         Vector3 baseDirection = Transform.TransformDirection(_preset.Direction);
         Color[] colors = _preset.Colors;
+        if (n <= 0) return;
+        _particles ??= ArrayPool<Particle>.Shared.Rent(Capacity);
         for (int k = 0; k < n && _count < Capacity; k++)
         {
             Vector3 jitter = new(NextSigned(), NextSigned(), NextSigned());

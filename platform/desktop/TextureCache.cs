@@ -169,10 +169,10 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else if (entry.Version != image.Version || entry.Smooth != image.Smooth)
         {
-            if (entry.Gpu.Width == image.Width && entry.Gpu.Height == image.Height && entry.Gpu.Id != 0)
+            // A smooth picture's smaller levels change with it, so it is loaded again whole.
+            if (!image.Smooth && !entry.Smooth && entry.Gpu.Width == image.Width && entry.Gpu.Height == image.Height && entry.Gpu.Id != 0)
             {
                 fixed (byte* pixels = image.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
-                SetFilter(ref entry.Gpu, image.Smooth);
             }
             else
             {
@@ -189,27 +189,16 @@ public sealed unsafe class TextureCache : IDisposable
     private Texture2D Load(ImageTexture image)
     {
         Texture2D texture;
-        fixed (byte* pixels = image.Pixels)
+        int levels = 1;
+        byte[] data = image.Smooth ? MipChain.Build(image.Pixels, image.Width, image.Height, out levels) : image.Pixels;
+        fixed (byte* pixels = data)
         {
-            var cpu = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var cpu = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(cpu);
         }
         if (texture.Id == 0) _log.Error($"Could not upload {image}; it shows blank.");
-        SetFilter(ref texture, image.Smooth);
+        // Mipmaps keep tiled ground and far signs from shimmering.
+        Raylib.SetTextureFilter(texture, image.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         return texture;
-    }
-
-    private static void SetFilter(ref Texture2D texture, bool smooth)
-    {
-        if (smooth)
-        {
-            // Mipmaps keep tiled ground and far signs from shimmering.
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        }
     }
 }
