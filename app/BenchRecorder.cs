@@ -29,7 +29,8 @@ public sealed class BenchRecorder
     private long _lastAllocated;
     private int _allocatingFrames;
 
-    public BenchRecorder() => Restart(0, 0);
+    /// <summary>Without a scene to measure, every frame from the first counts.</summary>
+    public BenchRecorder() => Rebase(0);
 
     /// <summary>Set once the scene being measured has been left; the run ends there.</summary>
     public bool Finished { get; private set; }
