@@ -43,11 +43,14 @@ public sealed partial class Engine
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>
-    /// NOTE: in the input phase, before any frame tick: an open overlay takes the back key, so
-    /// the screen below does not also act on it. The topmost overlay is asked first.
+    /// NOTE: in the input phase, before any frame tick: an open overlay takes the back key and
+    /// hides the keyboard and pad, so the screen below does not also act on them (Enter would
+    /// press its buttons under the question, and could leave the screen the question is about).
+    /// The topmost overlay is asked first.
     /// </summary>
-    private void OfferBackToOverlays()
+    private void OfferInputToOverlays()
     {
+        if (_alerts?.IsOpen == true || _share?.IsOpen == true) Input.HideKeysAndPad();
         if (_alerts?.TakeBack() == true) return;
         _share?.TakeBack();
     }
