@@ -22,6 +22,15 @@ public sealed class FuzzInput : IInputSource
     private const double GesturesPerSecond = 2.5;
     private const double SticksPerSecond = 0.25;
 
+    /// <summary>
+    /// The back keys (Escape, Backspace, the pad's East) come this often, far less than the
+    /// rest: each leaves most screens, and a child pressing them all the time would see little.
+    /// </summary>
+    private const double BacksPerSecond = 0.05;
+
+    /// <summary>How often a gesture aimed at a button that leads out is kept, for the same reason.</summary>
+    private const double WayOutTapShare = 0.2;
+
     /// <summary>The stick counts as the D-pad past this much of its travel, as in the window.</summary>
     private const float StickThreshold = 0.5f;
 
@@ -44,6 +53,8 @@ public sealed class FuzzInput : IInputSource
     private Vector2 _pointerReported;
     private double _nextStep;
     private bool _backThisFrame;
+    private bool _keen;
+    private int _keenKey;
 
     public FuzzInput(Engine engine, int seed)
     {
@@ -52,6 +63,20 @@ public sealed class FuzzInput : IInputSource
     }
 
     public FuzzMode Mode { get; set; }
+
+    /// <summary>
+    /// A keen child: besides the mashing, → (or D) is held nearly all the time, so races get
+    /// driven to the finish and the crane moves; set for a stretch of mashing.
+    /// </summary>
+    public bool Keen
+    {
+        get => _keen;
+        set
+        {
+            _keen = value;
+            _keenKey = Array.IndexOf(Keys, _random.Next(2) == 0 ? Key.Right : Key.D);
+        }
+    }
 
     /// <summary>Seconds between a parent's steps towards the menu, at most; each step waits a seeded part of it.</summary>
     public double StepSeconds { get; set; } = 1.2;
@@ -84,8 +109,14 @@ public sealed class FuzzInput : IInputSource
     {
         _keys.Advance(now, _random);
         _pad.Advance(now, _random);
-        if (Happens(KeyActionsPerSecond, dt)) _keys.Start(_random.Next(Keys.Length), now, dt, _random);
-        if (Happens(PadActionsPerSecond, dt)) _pad.Start(_random.Next(Buttons.Length), now, dt, _random);
+        if (Keen && !_keys.IsHeld(_keenKey)) _keys.Start(_keenKey, now, 1.0, _random);
+        if (Happens(KeyActionsPerSecond, dt)) _keys.Start(PlayKey(), now, dt, _random);
+        if (Happens(PadActionsPerSecond, dt)) _pad.Start(PlayButton(), now, dt, _random);
+        if (Happens(BacksPerSecond, dt))
+        {
+            if (_random.Next(3) == 0) _pad.Start(Array.IndexOf(Buttons, PadButton.East), now, dt, _random);
+            else _keys.Start(Array.IndexOf(Keys, _random.Next(2) == 0 ? Key.Escape : Key.Backspace), now, dt, _random);
+        }
         if (now < _stickUntil) _stick = Math.Clamp(_stick + (float)(_random.NextDouble() - 0.5) * 0.6f, -1f, 1f);
         else if (Happens(SticksPerSecond, dt))
         {
@@ -96,6 +127,23 @@ public sealed class FuzzInput : IInputSource
 
         if (_gesture.Kind != GestureKind.None) Continue(now);
         else if (Happens(GesturesPerSecond, dt)) StartGesture(now);
+    }
+
+    /// <summary>Any key but the back keys.</summary>
+    private int PlayKey()
+    {
+        int i;
+        do i = _random.Next(Keys.Length);
+        while (Keys[i] is Key.Escape or Key.Backspace);
+        return i;
+    }
+
+    private int PlayButton()
+    {
+        int i;
+        do i = _random.Next(Buttons.Length);
+        while (Buttons[i] == PadButton.East);
+        return i;
     }
 
     private bool Happens(double perSecond, double dt) => _random.NextDouble() < perSecond * dt;
@@ -109,6 +157,8 @@ public sealed class FuzzInput : IInputSource
             if (_onScreen.Count > 0)
             {
                 ScreenButton b = _onScreen[_random.Next(_onScreen.Count)];
+                if (Array.IndexOf(WayOut.ButtonNames, b.Name) >= 0 && _random.NextDouble() > WayOutTapShare)
+                    b = _onScreen[_random.Next(_onScreen.Count)];
                 Vector2 inside = b.Min + b.Size * new Vector2((float)_random.NextDouble(), (float)_random.NextDouble());
                 return Vector2.Clamp(inside, Vector2.Zero, CanvasUnits.Size);
             }

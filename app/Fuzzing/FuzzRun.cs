@@ -10,7 +10,7 @@ namespace WobbleTrack.App.Fuzzing;
 /// frame (<see cref="InvariantChecker"/>). Every 20 to 40 s of play (seeded) the mashing stops
 /// and a parent looks for the way back to "Menu", which must be found within
 /// <see cref="LeaveWithinSeconds"/>; then the scene under test is loaded again, as --scene does,
-/// and the mashing goes on. The stars are topped up on each return so the claw machine and
+/// and the mashing goes on; every other stretch of mashing, seeded, is keen (<see cref="FuzzInput.Keen"/>). The stars are topped up on each return so the claw machine and
 /// the drivers' shop stay in play.
 /// </summary>
 public sealed class FuzzRun : IDisposable
@@ -30,6 +30,7 @@ public sealed class FuzzRun : IDisposable
     private double _since;
     private double _leaveAt;
     private string _leftFrom = "";
+    private readonly SortedDictionary<string, int> _opened = new(StringComparer.Ordinal);
 
     private enum Phase
     {
@@ -52,6 +53,7 @@ public sealed class FuzzRun : IDisposable
         engine.Web = new WebClient(new OfflineHandler());
         TopUp();
         _since = engine.Time.UnscaledTime;
+        engine.Scenes.SceneLoaded += CountOpened;
     }
 
     public string Scene { get; }
@@ -83,6 +85,7 @@ public sealed class FuzzRun : IDisposable
                 _phase = Phase.Mashing;
                 _leaveAt = now + MinMashSeconds + _random.NextDouble() * (MaxMashSeconds - MinMashSeconds);
                 Input.Mode = FuzzMode.Mash;
+                Input.Keen = _random.Next(2) == 0;
                 break;
             case Phase.Arriving when now - _since > LeaveWithinSeconds:
                 Checker.Break($"\"{Scene}\" did not open within {LeaveWithinSeconds:0} s");
@@ -95,7 +98,7 @@ public sealed class FuzzRun : IDisposable
                 ExitsTried++;
                 Input.Mode = FuzzMode.Leave;
                 break;
-            case Phase.Leaving when active == Names.Scenes.Menu:
+            case Phase.Leaving when active == Names.Scenes.Menu && !CoveredByOverlay():
                 ExitsFound++;
                 Return(now);
                 break;
@@ -106,9 +109,20 @@ public sealed class FuzzRun : IDisposable
         }
     }
 
-    /// <summary>The run's line: <c>fuzz scene=Game seed=7 sim_s=600 events=12345 exits_tried=18 exits_ok=18 exceptions=0 breaks=0</c>.</summary>
+    /// <summary>
+    /// The run's line: <c>fuzz scene=Game seed=7 sim_s=600 events=12345 exits_tried=18 exits_ok=18
+    /// exceptions=0 breaks=0 opened=BalloonStars:3,Game:21,Menu:19</c>, the last the times each scene was opened.
+    /// </summary>
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"fuzz scene={Scene} seed={Seed} sim_s={_engine.Time.UnscaledTime:0} events={Input.Events} exits_tried={ExitsTried} exits_ok={ExitsFound} exceptions={Checker.Exceptions} breaks={Checker.Breaks}");
+        $"fuzz scene={Scene} seed={Seed} sim_s={_engine.Time.UnscaledTime:0} events={Input.Events} exits_tried={ExitsTried} exits_ok={ExitsFound} exceptions={Checker.Exceptions} breaks={Checker.Breaks} opened={string.Join(',', _opened.Select(o => $"{o.Key}:{o.Value}"))}");
+
+    private void CountOpened(string name) => _opened[name] = _opened.GetValueOrDefault(name) + 1;
+
+    /// <summary>
+    /// A question or a sheet over the menu: the parent answers it before going back to the scene
+    /// under test, whose load would otherwise leave it open over a screen it is not about.
+    /// </summary>
+    private bool CoveredByOverlay() => _engine.Alerts.IsOpen || _engine.Share.IsOpen || _engine.Ads.Showing is not null;
 
     /// <summary>Back to the scene under test, the balance topped up first so the scene reads it.</summary>
     private void Return(double now)
@@ -127,5 +141,9 @@ public sealed class FuzzRun : IDisposable
         _engine.Log.Info($"fuzz: the stars balance is topped up to {TopUpStars}.");
     }
 
-    public void Dispose() => Checker.Dispose();
+    public void Dispose()
+    {
+        _engine.Scenes.SceneLoaded -= CountOpened;
+        Checker.Dispose();
+    }
 }
