@@ -116,7 +116,12 @@ public sealed class FuzzRun : IDisposable
     public string Report() => string.Create(CultureInfo.InvariantCulture,
         $"fuzz scene={Scene} seed={Seed} sim_s={_engine.Time.UnscaledTime:0} events={Input.Events} exits_tried={ExitsTried} exits_ok={ExitsFound} exceptions={Checker.Exceptions} breaks={Checker.Breaks} opened={string.Join(',', _opened.Select(o => $"{o.Key}:{o.Value}"))}");
 
-    private void CountOpened(string name) => _opened[name] = _opened.GetValueOrDefault(name) + 1;
+    /// <summary>Counted, and logged with its time so a break can be traced back along the way the run took.</summary>
+    private void CountOpened(string name)
+    {
+        _opened[name] = _opened.GetValueOrDefault(name) + 1;
+        _engine.Log.Info($"fuzz: \"{name}\" opened at {_engine.Time.UnscaledTime:0.00} s ({_phase}).");
+    }
 
     /// <summary>
     /// A question or a sheet over the menu: the parent answers it before going back to the scene

@@ -123,7 +123,9 @@ public sealed class InvariantChecker : IDisposable
         if (line.Text == SettingsWindow.ErasedMessage) _erased = true;
         if (line.Level != LogLevel.Error) return;
         Exceptions++;
-        if (_errors.Count < KeptMessages) _errors.Add($"at {_engine.Time.UnscaledTime:0.00} s in \"{_engine.Scenes.ActiveSceneName}\": {line.Text}");
+        string where = $"at {_engine.Time.UnscaledTime:0.00} s in \"{_engine.Scenes.ActiveSceneName}\"";
+        if (_errors.Count < KeptMessages) _errors.Add($"{where}: {line.Text}");
+        _engine.Log.Warning($"fuzz: the error above came {where}.");
     }
 
     public void Dispose()

@@ -76,6 +76,24 @@ public sealed class AlertDialogTests
     }
 
     [Fact]
+    public void AQuestionStillOpenWhenItsScreenGoesClosesUnanswered()
+    {
+        using var t = Start(out _);
+        t.Engine.Scenes.Register("Next", scene => scene.CreateObject("Next"));
+        var answers = new List<string>();
+        // Asked in the very frame the screen is left, as a back key and a tap on a way out in one frame do.
+        t.Engine.Alerts.Show("Leave Game?", "Are you sure?", "OK", () => answers.Add("yes"), "Cancel", () => answers.Add("no"));
+        t.Engine.Scenes.Load("Next");
+        t.Host.RunFrames(2);
+
+        Assert.False(t.Engine.Alerts.IsOpen);
+        t.Host.PressBack();
+        t.Host.RunFrames(2);
+        Assert.Empty(answers);
+        Assert.True(t.Engine.Alerts.Show("Again", "a new question", "OK", () => answers.Add("again"), "Cancel", null));
+    }
+
+    [Fact]
     public void ItsButtonsAreBigEnoughForAThumb()
     {
         using var t = Start(out _);
