@@ -56,6 +56,8 @@ public sealed class AppOptions
     public bool FullScreen { get; private set; }
     /// <summary>Where --write-icon puts the game's icon; the app then paints it and leaves.</summary>
     public string? IconFile { get; private set; }
+    /// <summary>--fuzz: seeded random play of the scene, checked every frame (<see cref="Fuzzing.FuzzRun"/>).</summary>
+    public bool Fuzz { get; private set; }
     /// <summary>--help: print <see cref="Usage"/> and leave.</summary>
     public bool Help { get; private set; }
 
@@ -79,6 +81,10 @@ public sealed class AppOptions
           --window WxH           the window's size in pixels (default 1280x720); the interface scales to it
           --fullscreen           start in full screen; F11 switches between it and the window
           --write-icon FILE      paint the game's icon into a PNG file and leave (for packaging)
+          --fuzz                 with --headless: seeded random keys, pad and pointer in the scene (--scene,
+                                 else Menu), checked every frame, and now and then the way back to the menu;
+                                 prints a line of figures at exit, exit code 3 when anything broke. Uses
+                                 --seed (default 1) and a fresh folder for the saves unless --data-dir
           --help                 print this and leave
         """;
 
@@ -103,6 +109,7 @@ public sealed class AppOptions
                 case "--bench": options.Bench = true; break;
                 case "--fullscreen": options.FullScreen = true; break;
                 case "--help" or "-h": options.Help = true; break;
+                case "--fuzz": options.Fuzz = true; break;
                 case "--window":
                     string? size = Next();
                     if (!TryReadWindowSize(size, out WindowSize window))
@@ -170,6 +177,17 @@ public sealed class AppOptions
                     return Fail(out error, $"Unknown option \"{arg}\".");
             }
         }
+        return !options.Fuzz || options.TrySetUpFuzz(out error);
+    }
+
+    /// <summary>A fuzz run plays alone, repeatably, on saves of its own.</summary>
+    private bool TrySetUpFuzz(out string error)
+    {
+        error = "";
+        if (!Headless) return Fail(out error, "--fuzz needs --headless.");
+        if (Autoplay || InputFile is not null) return Fail(out error, "--fuzz makes its own input; it does not go with --autoplay or --input.");
+        Seed ??= 1;
+        DataDir ??= Path.Combine(Path.GetTempPath(), "wobbletrack-fuzz", Guid.NewGuid().ToString("N"));
         return true;
     }
 

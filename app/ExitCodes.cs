@@ -10,4 +10,7 @@ public static class ExitCodes
 
     /// <summary>The command line, or a file it names, makes no sense; nothing ran.</summary>
     public const int BadInput = 2;
+
+    /// <summary>A --fuzz run found an error in the log or a broken invariant.</summary>
+    public const int Broken = 3;
 }

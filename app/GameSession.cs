@@ -34,7 +34,7 @@ public static class GameSession
     }
 
     /// <summary>A development aid: the start-up goes on to <paramref name="target"/> instead of "Menu".</summary>
-    private static void RedirectFirstMenu(Engine engine, string target)
+    public static void RedirectFirstMenu(Engine engine, string target)
     {
         if (target == Names.Scenes.Launch || target == Names.Scenes.Menu) return;
         void OnLoaded(string name)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WobbleTrack.App.Fuzzing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Input;
@@ -11,10 +12,11 @@ public static class HeadlessLoop
     /// <summary>Without --quit-after a headless run still ends, after ten minutes of play.</summary>
     public const double DefaultPlaySeconds = 600;
 
-    public static void Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
+    public static void Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump, FuzzRun? fuzz = null)
     {
         var host = new HeadlessHost(engine, options.FrameTime);
         PlayerInput.Install(engine, options, script);
+        fuzz?.Install();
         double end = options.QuitAfter ?? DefaultPlaySeconds;
         MemoryLog? memory = MemoryLog.For(options);
         if (options.Shots.Count > 0)
@@ -27,6 +29,7 @@ public static class HeadlessLoop
             host.RunFrame();
             bench?.AddFrame(Stopwatch.GetTimestamp() - began, engine.Time.UnscaledTime);
             dump?.AfterFrame();
+            fuzz?.AfterFrame();
             memory?.AfterFrame(engine);
         }
     }

@@ -1,4 +1,5 @@
 using WobbleTrack.App;
+using WobbleTrack.App.Fuzzing;
 using WobbleTrack.App.Icon;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform.Input;
@@ -52,6 +53,7 @@ if (!options.Headless && DisplayProbe.FindProblem() is { } noWindow)
 BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
 StateDump? dump = options.DumpStateFile is null ? null : new StateDump(engine);
+using FuzzRun? fuzz = options.Fuzz ? new FuzzRun(engine, options.Scene ?? "Menu", options.Seed ?? 1) : null;
 if (bench is not null)
 {
     engine.PhysicsTickMeasured += bench.AddPhysicsTick;
@@ -67,7 +69,7 @@ if (bench is not null)
 }
 
 if (options.Headless)
-    HeadlessLoop.Run(engine, options, script, bench, dump);
+    HeadlessLoop.Run(engine, options, script, bench, dump, fuzz);
 else if (!WindowLoop.Run(engine, options, script, bench, dump))
     return ExitCodes.Failed;
 
@@ -75,4 +77,9 @@ if (bench is not null)
     Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
 if (dump is not null && !dump.TryWrite(options.DumpStateFile!))
     return ExitCodes.Failed;
+if (fuzz is not null)
+{
+    Console.WriteLine(fuzz.Report());
+    if (!fuzz.Clean) return ExitCodes.Broken;
+}
 return ExitCodes.Ok;

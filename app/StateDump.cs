@@ -4,7 +4,6 @@ using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
-using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Preferences;
@@ -13,7 +12,7 @@ namespace WobbleTrack.App;
 
 /// <summary>
 /// What <c>--dump-state</c> writes at exit: one JSON object with the scene, the seconds of play,
-/// every saved key decoded, the buttons on screen (rects in <see cref="CanvasUnits"/>), the karts
+/// every saved key decoded, the buttons on screen (rects in canvas units), the karts
 /// of a race, the scene's facts and the <see cref="StateDigest"/>.
 /// </summary>
 public sealed class StateDump
@@ -96,27 +95,20 @@ public sealed class StateDump
         json.WriteEndObject();
     }
 
-    /// <summary>Buttons that are active, on an enabled canvas and at least partly on screen.</summary>
     private void WriteButtons(Utf8JsonWriter json)
     {
-        var buttons = new List<Button>();
-        foreach (SceneObject root in StateDigest.Roots(_engine)) root.GetComponentsInChildren(buttons);
-        Vector2 screen = _engine.Screen.Size;
+        var buttons = new List<ScreenButton>();
+        ScreenButtons.Collect(_engine, new List<Button>(), buttons);
         json.WriteStartArray("buttons");
-        foreach (Button button in buttons)
+        foreach (ScreenButton button in buttons)
         {
-            if (!button.IsActiveAndEnabled || button.Object.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) continue;
-            if (button.GetComponent<RectTransform>() is not { } rect) continue;
-            InterfaceRect pixels = rect.WorldRect;
-            if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.XMax <= 0 || pixels.YMax <= 0 || pixels.X >= screen.X || pixels.Y >= screen.Y) continue;
-            Vector2 min = CanvasUnits.FromPixels(pixels.Min, screen), size = CanvasUnits.FromPixels(pixels.Size, screen);
             json.WriteStartObject();
-            json.WriteString("name", button.Object.Name);
-            json.WriteNumber("x", min.X);
-            json.WriteNumber("y", min.Y);
-            json.WriteNumber("w", size.X);
-            json.WriteNumber("h", size.Y);
-            json.WriteBoolean("interactable", button.Interactable);
+            json.WriteString("name", button.Name);
+            json.WriteNumber("x", button.Min.X);
+            json.WriteNumber("y", button.Min.Y);
+            json.WriteNumber("w", button.Size.X);
+            json.WriteNumber("h", button.Size.Y);
+            json.WriteBoolean("interactable", button.Button.Interactable);
             json.WriteEndObject();
         }
         json.WriteEndArray();

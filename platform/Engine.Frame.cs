@@ -43,7 +43,7 @@ public sealed partial class Engine
         Input.BeginFrame();
         InputSource?.Poll(Input);
         DeliverPointerEvents();
-        OfferBackToOverlays();
+        OfferInputToOverlays();
     }
 
     private void StartPending()

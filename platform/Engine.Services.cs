@@ -1,3 +1,4 @@
+using WobbleTrack.Platform.Ads;
 using WobbleTrack.Platform.Dialogs;
 using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Rendering;
@@ -43,11 +44,15 @@ public sealed partial class Engine
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>
-    /// NOTE: in the input phase, before any frame tick: an open overlay takes the back key, so
-    /// the screen below does not also act on it. The topmost overlay is asked first.
+    /// NOTE: in the input phase, before any frame tick: an open overlay, and a rewarded ad,
+    /// hide the keyboard and pad from the screen below (Enter would press its buttons under the
+    /// question, and could leave the screen the question is about, or the one that waits to pay
+    /// the ad's reward); the overlays also take the back key, the topmost asked first. Other
+    /// ads leave the keys alone: their close button needs the pointer, and the game goes on.
     /// </summary>
-    private void OfferBackToOverlays()
+    private void OfferInputToOverlays()
     {
+        if (_alerts?.IsOpen == true || _share?.IsOpen == true || _ads?.Showing is RewardedAd) Input.HideKeysAndPad();
         if (_alerts?.TakeBack() == true) return;
         _share?.TakeBack();
     }

@@ -16,6 +16,9 @@ public sealed class SettingsWindow : Component
     public const string ResetTitle = "Start again?";
     public const string ResetMessage = "Every star, kart and driver won so far is erased.";
 
+    /// <summary>The log line of an erase: tools that watch the saves know the progress went back on purpose.</summary>
+    public const string ErasedMessage = "The progress was erased.";
+
     public Image? soundLook;
     public Image? musicLook;
     public Image? menuSoundLook;
@@ -51,7 +54,7 @@ public sealed class SettingsWindow : Component
             karts.kart = karts.karts.Length > 0 ? karts.karts[0] : null;
             karts.character = karts.characters.Length > 0 ? karts.characters[0] : null;
         }
-        Engine.Log.Info("The progress was erased.");
+        Engine.Log.Info(ErasedMessage);
         Engine.Scenes.Load(Names.Scenes.Menu);
     }
 

@@ -13,7 +13,8 @@ namespace WobbleTrack.Platform.Dialogs;
 /// </summary>
 /// <remarks>
 /// While it is open its shade takes every touch and it takes the back key in the input phase,
-/// so no screen below sees either. An answer closes the dialog first, then calls its handler.
+/// so no screen below sees either, nor the keys and pad. An answer closes the dialog first, then
+/// calls its handler; a scene change closes it unanswered.
 /// </remarks>
 public sealed class AlertDialog : InGameOverlay
 {
@@ -29,9 +30,7 @@ public sealed class AlertDialog : InGameOverlay
     private Action? _onPositive;
     private Action? _onNegative;
 
-    internal AlertDialog(Engine engine) : base(engine)
-    {
-    }
+    internal AlertDialog(Engine engine) : base(engine) => engine.Scenes.SceneLoaded += CloseUnanswered;
 
     public string Title => _title?.Text ?? "";
 
@@ -66,6 +65,18 @@ public sealed class AlertDialog : InGameOverlay
     public void Cancel() => Answer(false);
 
     private protected override void OnBack() => Cancel();
+
+    /// <summary>
+    /// A question left open when its screen goes (the screen was left in the frame it asked)
+    /// closes unanswered: its handlers belong to the screen that is gone.
+    /// </summary>
+    private void CloseUnanswered(string scene)
+    {
+        if (!IsOpen) return;
+        Engine.Log.Info($"The alert \"{Title}\" was still open when \"{scene}\" opened; it closes unanswered.");
+        _onPositive = _onNegative = null;
+        Root.SetActive(false);
+    }
 
     private void Answer(bool positive)
     {

@@ -12,6 +12,10 @@ public sealed class InputState
     private ulong _keysHeldBefore;
     private uint _padHeld;
     private uint _padHeldBefore;
+    private bool _keysHidden;
+
+    /// <summary>The window's own keys, which an overlay never hides: F11 switches full screen whatever is open.</summary>
+    private static readonly ulong WindowKeys = Bit(Key.F11);
 
     public InputBindings Bindings { get; } = new();
 
@@ -34,16 +38,28 @@ public sealed class InputState
         PointerWentUp = false;
         _keysHeldBefore = _keysHeld;
         _padHeldBefore = _padHeld;
+        _keysHidden = false;
     }
 
-    public bool IsHeld(Key key) => (_keysHeld & Bit(key)) != 0;
+    /// <summary>
+    /// For the rest of this frame the screens see no key or pad button held (the window's own
+    /// keys aside): an overlay covers them. What is really held is kept, so a key held while the
+    /// overlay closes does not count as pressed again.
+    /// </summary>
+    internal void HideKeysAndPad() => _keysHidden = true;
+
+    private ulong SeenKeys => _keysHidden ? _keysHeld & WindowKeys : _keysHeld;
+
+    private uint SeenPad => _keysHidden ? 0u : _padHeld;
+
+    public bool IsHeld(Key key) => (SeenKeys & Bit(key)) != 0;
 
     /// <summary>Held now and not in the last frame, however many sources reported it this frame.</summary>
-    public bool WentDown(Key key) => (_keysHeld & ~_keysHeldBefore & Bit(key)) != 0;
+    public bool WentDown(Key key) => (SeenKeys & ~_keysHeldBefore & Bit(key)) != 0;
 
-    public bool IsHeld(PadButton button) => (_padHeld & Bit(button)) != 0;
+    public bool IsHeld(PadButton button) => (SeenPad & Bit(button)) != 0;
 
-    public bool WentDown(PadButton button) => (_padHeld & ~_padHeldBefore & Bit(button)) != 0;
+    public bool WentDown(PadButton button) => (SeenPad & ~_padHeldBefore & Bit(button)) != 0;
 
     /// <summary>Any key or button bound to the action is held.</summary>
     public bool IsHeld(InputAction action)

@@ -3,6 +3,7 @@ using WobbleTrack.Game.Balloons;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Ads;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Balloons;
@@ -197,6 +198,25 @@ public sealed class BalloonSpawnerTests
         rig.Ads.GiveTheReward();
         rig.T.Host.RunFrames(3);
         Assert.Equal(paid, rig.SavedStars);
+    }
+
+    [Fact]
+    public void EnterOrThePadDuringTheRewardedAdLeavesNothingAndTheRewardIsPaid()
+    {
+        using var rig = new BalloonRig(starMode: true, stars: 10, balloons: 1);
+        rig.AdsLayer.StandIn.RewardedSeconds = 2f;
+        rig.RunToMenu();
+        rig.Spawner.GoScene(BalloonSpawner.WatchForStars);
+        Assert.IsType<RewardedAd>(rig.AdsLayer.Showing);
+
+        // Enter is the way on, under the ad: the screen that waits for the reward must stay.
+        rig.T.Host.Input.Hold(Key.Enter);
+        rig.T.Host.Input.HoldButton(PadButton.South);
+        rig.T.Host.RunFrames(5);
+        Assert.Equal(Names.Scenes.BalloonStars, rig.T.Engine.Scenes.ActiveSceneName);
+
+        Assert.True(rig.T.Host.RunUntil(() => !rig.Spawner.CheckReward, 5f), "the reward was never paid");
+        Assert.Equal(210, rig.SavedStars);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Tests.Support;
 using static WobbleTrack.Tests.Platform.Dialogs.OverlayRig;
 
@@ -47,6 +48,49 @@ public sealed class AlertDialogTests
 
         Assert.Equal(1, screen.Seen);
         Assert.Null(t.Engine.Interface.ElementAt(new(5f, 5f)));
+    }
+
+    [Fact]
+    public void WhileOpenTheScreenBelowSeesNoKeyOrPadButtonAndAKeyHeldThroughTheCloseIsNoNewPress()
+    {
+        using var t = Start(out BackCounter screen);
+        t.Engine.Alerts.Show("Leave Game?", "Are you sure?", "OK", null, "Cancel", null);
+        t.Host.RunFrame();
+
+        // Enter presses a menu's buttons from the keyboard: under the question it must not.
+        t.Host.Input.Hold(Key.Enter);
+        t.Host.Input.HoldButton(PadButton.South);
+        t.Host.Input.Hold(Key.F11);
+        t.Host.RunFrames(4);
+        Assert.Equal((0, 0, 1), (screen.Enters, screen.PadPresses, screen.FullScreenKeys));
+        Assert.True(t.Engine.Alerts.IsOpen);
+
+        t.Engine.Alerts.Cancel();
+        t.Host.RunFrames(2);
+        Assert.Equal((0, 0), (screen.Enters, screen.PadPresses));
+
+        t.Host.Input.Release(Key.Enter);
+        t.Host.Input.Hold(Key.Enter);
+        t.Host.RunFrames(3);
+        Assert.Equal(1, screen.Enters);
+    }
+
+    [Fact]
+    public void AQuestionStillOpenWhenItsScreenGoesClosesUnanswered()
+    {
+        using var t = Start(out _);
+        t.Engine.Scenes.Register("Next", scene => scene.CreateObject("Next"));
+        var answers = new List<string>();
+        // Asked in the very frame the screen is left, as a back key and a tap on a way out in one frame do.
+        t.Engine.Alerts.Show("Leave Game?", "Are you sure?", "OK", () => answers.Add("yes"), "Cancel", () => answers.Add("no"));
+        t.Engine.Scenes.Load("Next");
+        t.Host.RunFrames(2);
+
+        Assert.False(t.Engine.Alerts.IsOpen);
+        t.Host.PressBack();
+        t.Host.RunFrames(2);
+        Assert.Empty(answers);
+        Assert.True(t.Engine.Alerts.Show("Again", "a new question", "OK", () => answers.Add("again"), "Cancel", null));
     }
 
     [Fact]

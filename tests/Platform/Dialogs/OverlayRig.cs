@@ -1,19 +1,26 @@
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Platform.Dialogs;
 
-/// <summary>A screen with a component that counts the back presses it sees, under the platform's overlays.</summary>
+/// <summary>A screen with a component that counts the back presses, and the key and pad presses, it sees under the platform's overlays.</summary>
 internal static class OverlayRig
 {
     public sealed class BackCounter : Component
     {
         public int Seen;
+        public int Enters;
+        public int PadPresses;
+        public int FullScreenKeys;
 
         protected override void OnFrame()
         {
             if (Engine.Input.BackPressed) Seen++;
+            if (Engine.Input.WentDown(Key.Enter)) Enters++;
+            if (Engine.Input.WentDown(PadButton.South)) PadPresses++;
+            if (Engine.Input.WentDown(Key.F11)) FullScreenKeys++;
         }
     }
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using WobbleTrack.Platform;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
+using WobbleTrack.Platform.Interface;
+
+namespace WobbleTrack.App;
+
+/// <summary>A button on screen with its rectangle in <see cref="CanvasUnits"/>.</summary>
+public readonly record struct ScreenButton(Button Button, Vector2 Min, Vector2 Size)
+{
+    public string Name => Button.Object.Name;
+
+    public Vector2 Centre => Min + Size / 2f;
+}
+
+/// <summary>The buttons a player can see: active, on an enabled canvas and at least partly on screen.</summary>
+public static class ScreenButtons
+{
+    /// <summary>Fills <paramref name="into"/> (cleared first) in scene order, kept objects last; <paramref name="scratch"/> is a caller's list to search with.</summary>
+    public static void Collect(Engine engine, List<Button> scratch, List<ScreenButton> into)
+    {
+        scratch.Clear();
+        into.Clear();
+        foreach (SceneObject root in StateDigest.Roots(engine)) root.GetComponentsInChildren(scratch);
+        Vector2 screen = engine.Screen.Size;
+        foreach (Button button in scratch)
+        {
+            if (!button.IsActiveAndEnabled || button.Object.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) continue;
+            if (button.GetComponent<RectTransform>() is not { } rect) continue;
+            InterfaceRect pixels = rect.WorldRect;
+            if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.XMax <= 0 || pixels.YMax <= 0 || pixels.X >= screen.X || pixels.Y >= screen.Y) continue;
+            into.Add(new ScreenButton(button, CanvasUnits.FromPixels(pixels.Min, screen), CanvasUnits.FromPixels(pixels.Size, screen)));
+        }
+        scratch.Clear();
+    }
+}
