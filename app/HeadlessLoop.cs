@@ -14,14 +14,14 @@ public static class HeadlessLoop
     public static void Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump)
     {
         var host = new HeadlessHost(engine, options.FrameTime);
-        PlayerInput.Install(engine, options, script);
+        InputScriptPlayer? player = PlayerInput.Install(engine, options, script, dump);
         double end = options.QuitAfter ?? DefaultPlaySeconds;
         MemoryLog? memory = MemoryLog.For(options);
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
         if (options.Window is not null || options.FullScreen)
             engine.Log.Warning("--window and --fullscreen size the window; with --headless there is none, so they are ignored.");
-        while (engine.Time.UnscaledTime < end && bench?.Finished != true)
+        while (engine.Time.UnscaledTime < end && bench?.Finished != true && player?.QuitRequested != true)
         {
             long began = Stopwatch.GetTimestamp();
             host.RunFrame();

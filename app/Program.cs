@@ -51,7 +51,7 @@ if (!options.Headless && DisplayProbe.FindProblem() is { } noWindow)
 
 BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
-StateDump? dump = options.DumpStateFile is null ? null : new StateDump(engine);
+StateDump? dump = options.DumpStateFile is null && script?.DumpsState != true ? null : new StateDump(engine);
 if (bench is not null)
 {
     engine.PhysicsTickMeasured += bench.AddPhysicsTick;
@@ -73,6 +73,6 @@ else if (!WindowLoop.Run(engine, options, script, bench, dump))
 
 if (bench is not null)
     Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
-if (dump is not null && !dump.TryWrite(options.DumpStateFile!))
+if (dump is not null && options.DumpStateFile is { } dumpFile && !dump.TryWrite(dumpFile))
     return ExitCodes.Failed;
 return ExitCodes.Ok;
