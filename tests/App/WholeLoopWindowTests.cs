@@ -18,6 +18,7 @@ namespace WobbleTrack.Tests.App;
 /// </summary>
 // Real time in a real window: other tests hogging the cores would slow its frames and its karts.
 [Collection(AloneCollection.Name)]
+[Trait("Category", "WholeLoop")]
 public sealed class WholeLoopWindowTests : IDisposable
 {
     private const int StartStars = 1000;
