@@ -169,7 +169,7 @@ public sealed class WholeLoopWindowTests : IDisposable
     public void AChildPlaysTheMenuGarageRaceBalloonsAndClawMachineAndComesBackToTheMenu()
     {
         PrepareSave();
-        System.IO.File.WriteAllText(Out("loop.txt"), Script());
+        File.WriteAllText(Out("loop.txt"), Script());
 
         // --quit-after only bounds a run that goes astray; the script's quit ends this one.
         var run = AppProcess.RunInWindowWithin(5, "--data-dir", Out("data"), "--seed", Seed, "--input", Out("loop.txt"),
@@ -257,7 +257,7 @@ public sealed class WholeLoopWindowTests : IDisposable
 
     private JsonElement Read(string name)
     {
-        using var dump = JsonDocument.Parse(System.IO.File.ReadAllBytes(Out(name)));
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(Out(name)));
         return dump.RootElement.Clone();
     }
 
