@@ -15,7 +15,7 @@ public static class HeadlessLoop
     public static void Run(Engine engine, AppOptions options, InputScript? script, BenchRecorder? bench, StateDump? dump, FuzzRun? fuzz = null)
     {
         var host = new HeadlessHost(engine, options.FrameTime);
-        PlayerInput.Install(engine, options, script);
+        InputScriptPlayer? player = PlayerInput.Install(engine, options, script, dump);
         fuzz?.Install();
         double end = options.QuitAfter ?? DefaultPlaySeconds;
         MemoryLog? memory = MemoryLog.For(options);
@@ -23,7 +23,7 @@ public static class HeadlessLoop
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
         if (options.Window is not null || options.FullScreen)
             engine.Log.Warning("--window and --fullscreen size the window; with --headless there is none, so they are ignored.");
-        while (engine.Time.UnscaledTime < end && bench?.Finished != true)
+        while (engine.Time.UnscaledTime < end && bench?.Finished != true && player?.QuitRequested != true)
         {
             long began = Stopwatch.GetTimestamp();
             host.RunFrame();

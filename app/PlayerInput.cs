@@ -30,10 +30,16 @@ public static class PlayerInput
         return true;
     }
 
-    /// <summary>Call once the host has set up its own input source.</summary>
-    public static void Install(Engine engine, AppOptions options, InputScript? script)
+    /// <summary>
+    /// Call once the host has set up its own input source; the script's dump lines write through
+    /// <paramref name="dump"/>. The script's player, if there is a script: the host ends the run when it asks.
+    /// </summary>
+    public static InputScriptPlayer? Install(Engine engine, AppOptions options, InputScript? script, StateDump? dump)
     {
-        if (script is not null) engine.InputSource = new InputScriptPlayer(engine, script);
+        InputScriptPlayer? player = null;
+        if (script is not null)
+            engine.InputSource = player = new InputScriptPlayer(engine, script) { WriteState = dump is null ? null : file => dump.TryWrite(file) };
         if (options.Autoplay) engine.InputSource = new AutoPlayer(engine, engine.InputSource);
+        return player;
     }
 }

@@ -52,7 +52,7 @@ if (!options.Headless && DisplayProbe.FindProblem() is { } noWindow)
 
 BenchRecorder? bench = options.Bench ? new BenchRecorder() : null;
 using var engine = GameSession.Create(options, log);
-StateDump? dump = options.DumpStateFile is null ? null : new StateDump(engine);
+StateDump? dump = options.DumpStateFile is null && script?.DumpsState != true ? null : new StateDump(engine);
 using FuzzRun? fuzz = options.Fuzz ? new FuzzRun(engine, options.Scene ?? "Menu", options.Seed ?? 1) : null;
 if (bench is not null)
 {
@@ -75,7 +75,7 @@ else if (!WindowLoop.Run(engine, options, script, bench, dump))
 
 if (bench is not null)
     Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
-if (dump is not null && !dump.TryWrite(options.DumpStateFile!))
+if (dump is not null && options.DumpStateFile is { } dumpFile && !dump.TryWrite(dumpFile))
     return ExitCodes.Failed;
 if (fuzz is not null)
 {

@@ -22,13 +22,13 @@ public static class WindowLoop
         }
         // Only a run in a window may start the desktop's browser or file manager.
         engine.Urls.Launcher = new ProcessUrlLauncher(engine.Log);
-        PlayerInput.Install(engine, options, script);
+        InputScriptPlayer? player = PlayerInput.Install(engine, options, script, dump);
         var shots = new Queue<ShotRequest>(options.Shots.OrderBy(s => s.Seconds));
         double end = options.QuitAfter ?? double.PositiveInfinity;
         MemoryLog? memory = MemoryLog.For(options);
         float frameSeconds = 1f / DesktopWindow.TargetFps;
 
-        while (!window.CloseRequested && engine.Time.UnscaledTime < end && bench?.Finished != true)
+        while (!window.CloseRequested && engine.Time.UnscaledTime < end && bench?.Finished != true && player?.QuitRequested != true)
         {
             while (shots.Count > 0 && engine.Time.UnscaledTime + frameSeconds >= shots.Peek().Seconds)
                 window.CaptureNextFrame(shots.Dequeue().File);

@@ -10,8 +10,15 @@ namespace WobbleTrack.Platform.Input;
 /// SECONDS key down|up NAME          (a <see cref="Key"/>, any case)
 /// SECONDS pointer down|up|move X Y  (canvas units, 1920×1080 from the bottom-left)
 /// SECONDS pad down|up BUTTON        (a <see cref="PadButton"/>, any case)
+/// SECONDS shot FILE                 (a PNG of the window as drawn in that frame)
+/// SECONDS dump FILE                 (the game's state, written by the host)
+/// SECONDS quit                      (the end of the run)
+/// wait scene NAME                   (until NAME is the active scene)
+/// wait button NAME                  (until the button NAME is on screen, interactable and on top)
 /// </code>
-/// A <c>#</c> starts a comment; blank lines are skipped.
+/// The seconds of a line count from the end of the last wait above it, or from the start of the
+/// run, so a script can follow a game whose loads take longer on a slow machine. A <c>#</c>
+/// starts a comment; blank lines are skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -21,6 +28,9 @@ public sealed class InputScript
     private InputScript(List<InputScriptEvent> events) => Events = events;
 
     public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    /// <summary>Some line dumps the game's state, so the host must be ready to write it.</summary>
+    public bool DumpsState => Events.Any(e => e.Action == InputScriptAction.Dump);
 
     /// <summary>Reads a whole script; on the first bad line, a message that starts with its number.</summary>
     public static bool TryParse(string text, out InputScript script, out string error)
@@ -37,9 +47,11 @@ public sealed class InputScript
                 return false;
             }
             if (parsed is not { } e) continue;
-            if (events.Count > 0 && e.Seconds < events[^1].Seconds)
+            // A wait's seconds are 0, so the lines after it start their count afresh.
+            if (events.Count > 0 && !e.IsWait && e.Seconds < events[^1].Seconds)
             {
-                error = string.Create(CultureInfo.InvariantCulture, $"line {i + 1}: {e.Seconds} s comes before the {events[^1].Seconds} s above it; the lines go in time order.");
+                error = string.Create(CultureInfo.InvariantCulture,
+                    $"line {i + 1}: {e.Seconds} s comes before the {events[^1].Seconds} s above it; the lines go in time order (from the last wait).");
                 return false;
             }
             events.Add(e);
@@ -56,12 +68,25 @@ public sealed class InputScript
         if (hash >= 0) line = line[..hash];
         string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0) return true;
-        if (words.Length < 3)
-            return Problem(out problem, $"\"{line.Trim()}\" is not SECONDS key|pointer|pad down|up|move ...");
-        if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0) || !double.IsFinite(seconds))
+        if (words[0].Equals("wait", StringComparison.OrdinalIgnoreCase)) return TryParseWait(words, out parsed, out problem);
+        bool quit = words.Length >= 2 && words[1].Equals("quit", StringComparison.OrdinalIgnoreCase);
+        if (quit && words.Length > 2) return Problem(out problem, "quit takes nothing after it.");
+        if (words.Length < 3 && !quit)
+            return Problem(out problem, $"\"{line.Trim()}\" is not SECONDS key|pointer|pad down|up|move ..., SECONDS shot|dump FILE, SECONDS quit or wait scene|button NAME.");
+        if (!TryReadSeconds(words[0], out double seconds))
             return Problem(out problem, $"\"{words[0]}\" is not a time in seconds (a number, 0 or more).");
+        if (quit)
+        {
+            parsed = new InputScriptEvent(seconds, InputScriptAction.Quit);
+            return true;
+        }
 
         string device = words[1].ToLowerInvariant(), verb = words[2].ToLowerInvariant();
+        if (device is "shot" or "dump")
+        {
+            parsed = new InputScriptEvent(seconds, device == "shot" ? InputScriptAction.Shot : InputScriptAction.Dump, Text: Rest(words, 2));
+            return true;
+        }
         bool down = verb == "down";
         if (!down && verb != "up" && !(device == "pointer" && verb == "move"))
             return Problem(out problem, $"\"{words[2]}\" is not down or up{(device == "pointer" ? " or move" : "")}.");
@@ -90,9 +115,24 @@ public sealed class InputScript
                 parsed = new InputScriptEvent(seconds, action, Position: new Vector2(x, y));
                 return true;
             default:
-                return Problem(out problem, $"\"{words[1]}\" is not key, pointer or pad.");
+                return Problem(out problem, $"\"{words[1]}\" is not key, pointer, pad, shot or dump.");
         }
     }
+
+    /// <summary><c>wait scene NAME</c> or <c>wait button NAME</c>; a name may have spaces in it.</summary>
+    private static bool TryParseWait(string[] words, out InputScriptEvent? parsed, out string problem)
+    {
+        parsed = null;
+        problem = "";
+        string what = words.Length > 1 ? words[1].ToLowerInvariant() : "";
+        if (words.Length < 3 || what is not ("scene" or "button"))
+            return Problem(out problem, "wait needs scene NAME or button NAME.");
+        parsed = new InputScriptEvent(0, what == "scene" ? InputScriptAction.WaitScene : InputScriptAction.WaitButton, Text: Rest(words, 2));
+        return true;
+    }
+
+    /// <summary>The words from <paramref name="first"/> on, one space between each.</summary>
+    private static string Rest(string[] words, int first) => string.Join(' ', words[first..]);
 
     /// <summary>The names to choose from, after the word given when it was one word too many or not a name.</summary>
     private static string NameList(string[] words, IEnumerable<string> names)
@@ -100,6 +140,9 @@ public sealed class InputScript
         string given = words.Length == 4 ? $"\"{words[3]}\" is none; " : "";
         return given + "one of " + string.Join(", ", names);
     }
+
+    private static bool TryReadSeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
 
     private static bool TryReadCoordinate(string text, float max, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= max;

@@ -1,3 +1,9 @@
+using System.Globalization;
+using System.Numerics;
+using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Rendering;
+
 namespace WobbleTrack.Platform.Input;
 
 /// <summary>
@@ -5,7 +11,9 @@ namespace WobbleTrack.Platform.Input;
 /// <see cref="ScriptedInput"/> in the first frame its time has come, so, as in the tests, a press
 /// and its release land in different frames. It stands in for the window's devices too, so a
 /// script plays the same in the window and headless. Escape and Backspace, and the pad's East
-/// button, are also the back key, as in the window.
+/// button, are also the back key, as in the window. A wait line holds the lines after it until
+/// its scene or button is there, checked at the start of each frame; their seconds then count
+/// from that frame.
 /// </summary>
 public sealed class InputScriptPlayer : IInputSource
 {
@@ -15,7 +23,10 @@ public sealed class InputScriptPlayer : IInputSource
     private readonly Engine _engine;
     private readonly IReadOnlyList<InputScriptEvent> _events;
     private readonly ScriptedInput _input = new();
+    private readonly List<(CaptureRequest Request, string File)> _shots = new();
     private int _next;
+    private double _origin;
+    private bool _quit;
 
     public InputScriptPlayer(Engine engine, InputScript script)
     {
@@ -23,14 +34,53 @@ public sealed class InputScriptPlayer : IInputSource
         _events = script.Events;
     }
 
-    /// <summary>Every line has been delivered.</summary>
-    public bool Finished => _next >= _events.Count && _input.Pending == 0;
+    /// <summary>What a dump line calls with its file: the host's writer of the game's state. Without one, dump lines are logged and skipped.</summary>
+    public Action<string>? WriteState { get; set; }
+
+    /// <summary>A quit line has come and every shot before it is saved: the host ends the run after this frame.</summary>
+    public bool QuitRequested => _quit && _shots.Count == 0;
+
+    /// <summary>Every line has been delivered and every shot saved.</summary>
+    public bool Finished => _next >= _events.Count && _input.Pending == 0 && _shots.Count == 0;
 
     public void Poll(InputState input)
     {
-        double now = _engine.Time.UnscaledTime + Slack;
-        while (_next < _events.Count && _events[_next].Seconds <= now) Deliver(_events[_next++]);
+        SaveTakenShots();
+        double now = _engine.Time.UnscaledTime;
+        while (_next < _events.Count)
+        {
+            InputScriptEvent e = _events[_next];
+            if (e.IsWait)
+            {
+                if (!IsThere(e)) break;
+                _origin = now;
+                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Input script: the {(e.Action == InputScriptAction.WaitScene ? "scene" : "button")} \"{e.Text}\" is there at {now:0.00} s."));
+            }
+            else if (_origin + e.Seconds <= now + Slack) Deliver(e);
+            else break;
+            _next++;
+        }
         _input.Poll(input);
+    }
+
+    private bool IsThere(in InputScriptEvent e) =>
+        e.Action == InputScriptAction.WaitScene ? _engine.Scenes.ActiveSceneName == e.Text : CanTap(e.Text);
+
+    /// <summary>
+    /// The button is active, interactable and the topmost element at its centre, so a tap
+    /// there presses it: not still off screen, nor under a window or an ad.
+    /// </summary>
+    private bool CanTap(string name)
+    {
+        if (_engine.Find(name) is not { } target) return false;
+        if (target.GetComponent<Button>() is not { IsActiveAndEnabled: true, Interactable: true }) return false;
+        if (target.GetComponent<RectTransform>() is not { } rect) return false;
+        Vector2 centre = rect.WorldRect.Center, screen = _engine.Screen.Size;
+        if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y) return false;
+        for (SceneObject? hit = _engine.Interface.ElementAt(centre); hit is not null; hit = hit.Transform.Parent?.Object)
+            if (hit == target) return true;
+        return false;
     }
 
     private void Deliver(in InputScriptEvent e)
@@ -60,6 +110,41 @@ public sealed class InputScriptPlayer : IInputSource
             case InputScriptAction.PointerMove:
                 _input.PointerMove(CanvasUnits.ToPixels(e.Position, _engine.Screen.Size));
                 break;
+            case InputScriptAction.Shot:
+                _shots.Add((_engine.Captures.Request(), e.Text));
+                break;
+            case InputScriptAction.Dump:
+                if (WriteState is { } write) write(e.Text);
+                else _engine.Log.Warning($"Input script: this run writes no state, so the dump to {e.Text} is skipped.");
+                break;
+            case InputScriptAction.Quit:
+                _quit = true;
+                break;
+        }
+    }
+
+    /// <summary>A picture asked for is taken once the frame is drawn; it is saved at the start of the next.</summary>
+    private void SaveTakenShots()
+    {
+        for (int i = _shots.Count - 1; i >= 0; i--)
+        {
+            var (request, file) = _shots[i];
+            if (!request.IsDone) continue;
+            _shots.RemoveAt(i);
+            if (request.Image is not { } image)
+            {
+                _engine.Log.Warning($"Input script: no picture for {file}: {request.Problem}.");
+                continue;
+            }
+            try
+            {
+                PngEncoder.Save(image, file);
+                _engine.Log.Info($"Saved a screenshot to {file}.");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _engine.Log.Error($"Input script: could not save the screenshot {file}: {ex.Message}");
+            }
         }
     }
 }

@@ -66,6 +66,28 @@ public sealed class StateDumpTests : IDisposable
         Assert.InRange(accelerate.GetProperty("x").GetSingle() + accelerate.GetProperty("w").GetSingle(), 1500f, 1920f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScriptWaitsForTheMenuDumpsItAndEndsTheRunWithOrWithoutADumpAtExit(bool dumpAtExit)
+    {
+        string script = Script($"wait scene Menu\n0.5 dump {File("menu.json")}\n1.5 quit\n");
+        string[] exitDump = dumpAtExit ? ["--dump-state", File("state.json")] : [];
+
+        var run = AppProcess.Run(["--headless", "--data-dir", File("data"), "--input", script, "--quit-after", "600", .. exitDump]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var menu = JsonDocument.Parse(System.IO.File.ReadAllBytes(File("menu.json")));
+        Assert.Equal("Menu", menu.RootElement.GetProperty("scene").GetString());
+        Assert.Equal("idle", menu.RootElement.GetProperty("facts").GetProperty("gate").GetString());
+        double dumpedAt = menu.RootElement.GetProperty("time").GetDouble();
+        Assert.Equal(dumpAtExit, System.IO.File.Exists(File("state.json")));
+        if (!dumpAtExit) return;
+        using var end = JsonDocument.Parse(System.IO.File.ReadAllBytes(File("state.json")));
+        // The run ended a second after the dump, not at --quit-after.
+        Assert.InRange(end.RootElement.GetProperty("time").GetDouble() - dumpedAt, 0.95, 1.1);
+    }
+
     [Fact]
     public void ABadScriptLineIsReportedWithItsNumberAndNothingRuns()
     {

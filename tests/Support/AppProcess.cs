@@ -24,11 +24,14 @@ public static class AppProcess
     /// Runs the app in a real window: on this display if there is one, else under a virtual X
     /// server of its own (./test.sh installs xvfb-run when it is missing).
     /// </summary>
-    public static (int ExitCode, string Output, string Errors) RunInWindow(params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunInWindow(params string[] args) => RunInWindowWithin(2, args);
+
+    /// <summary><see cref="RunInWindow"/>, for a run that may take up to <paramref name="minutes"/>.</summary>
+    public static (int ExitCode, string Output, string Errors) RunInWindowWithin(int minutes, params string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return Run(args);
-        return RunOnVirtualScreen(1280, 720, args);
+            return Finish(Start(args), minutes);
+        return Finish(StartOnVirtualScreen(1280, 720, args), minutes);
     }
 
     /// <summary>
@@ -36,7 +39,10 @@ public static class AppProcess
     /// <paramref name="width"/>×<paramref name="height"/>, whatever display this machine has.
     /// </summary>
     public static (int ExitCode, string Output, string Errors) RunOnVirtualScreen(int width, int height, params string[] args) =>
-        Finish(StartCommand(XvfbRun, ["-a", "-s", $"-screen 0 {width}x{height}x24", Dotnet, AppDll, .. args], NoChanges));
+        Finish(StartOnVirtualScreen(width, height, args));
+
+    private static Process StartOnVirtualScreen(int width, int height, string[] args) =>
+        StartCommand(XvfbRun, ["-a", "-s", $"-screen 0 {width}x{height}x24", Dotnet, AppDll, .. args], NoChanges);
 
     private static string XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
         ?? throw new InvalidOperationException("No xvfb-run: run ./test.sh, which installs it.");

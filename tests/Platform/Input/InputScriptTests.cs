@@ -11,6 +11,8 @@ public sealed class InputScriptTests
     {
         InputScriptAction.KeyDown or InputScriptAction.KeyUp => string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Key}"),
         InputScriptAction.PadDown or InputScriptAction.PadUp => string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Button}"),
+        InputScriptAction.WaitScene or InputScriptAction.WaitButton or InputScriptAction.Shot or InputScriptAction.Dump or InputScriptAction.Quit =>
+            string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Text}").TrimEnd(),
         _ => string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Position.X},{e.Position.Y}"),
     };
 
@@ -28,7 +30,6 @@ public sealed class InputScriptTests
     [InlineData("0.5 key down Left Right", "error: line 1: key down needs one key name (one of")]
     [InlineData("# fine|0.5 key press Left", "error: line 2: \"press\" is not down or up.")]
     [InlineData("0.5 key move Left", "error: line 1: \"move\" is not down or up.")]
-    [InlineData("0.5 mouse down 1 1", "error: line 1: \"mouse\" is not key, pointer or pad.")]
     [InlineData("soon key down Left", "error: line 1: \"soon\" is not a time in seconds")]
     [InlineData("-1 key down Left", "error: line 1: \"-1\" is not a time in seconds")]
     [InlineData("NaN key down Left", "error: line 1: \"NaN\" is not a time in seconds")]
@@ -39,6 +40,16 @@ public sealed class InputScriptTests
     [InlineData("1 pad down Triangle", "error: line 1: pad down needs one button name (\"Triangle\" is none; one of South")]
     [InlineData("1 key", "error: line 1: \"1 key\" is not SECONDS key|pointer|pad")]
     [InlineData("2 key down Left|1 key up Left", "error: line 2: 1 s comes before the 2 s above it")]
+    [InlineData("2 key down Left|wait scene Game|1 key up Left", "2 KeyDown Left|0 WaitScene Game|1 KeyUp Left")]
+    [InlineData("WAIT Button  Go On   Button # spaced out|0 pointer down 540 400", "0 WaitButton Go On Button|0 PointerDown 540,400")]
+    [InlineData("wait scene Game|2 key down Left|1 key up Left", "error: line 3: 1 s comes before the 2 s above it")]
+    [InlineData("1.5 shot out/menu.png|2 dump /tmp/a state.json|2 QUIT", "1.5 Shot out/menu.png|2 Dump /tmp/a state.json|2 Quit")]
+    [InlineData("wait scene", "error: line 1: wait needs scene NAME or button NAME.")]
+    [InlineData("wait 2 Game", "error: line 1: wait needs scene NAME or button NAME.")]
+    [InlineData("1 shot", "error: line 1: \"1 shot\" is not SECONDS key|pointer|pad")]
+    [InlineData("soon quit", "error: line 1: \"soon\" is not a time in seconds")]
+    [InlineData("3 quit now", "error: line 1: quit takes nothing after it.")]
+    [InlineData("3 mouse down 1 1", "error: line 1: \"mouse\" is not key, pointer, pad, shot or dump.")]
     public void EachLineReadsAsItsEventOrAsAMessageWithItsNumber(string lines, string expected)
     {
         bool read = InputScript.TryParse(lines.Replace('|', '\n'), out InputScript script, out string error);
