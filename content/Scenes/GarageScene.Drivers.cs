@@ -37,10 +37,12 @@ public static partial class GarageScene
         TextLabel nameTag = Ui.Label(namePill.Object, "Name", Ui.Center, Vector2.Zero, new Vector2(440f, 100f), "", 72f, Ui.Gold);
         screen.AddComponent(new DriverNameTag { display = display, label = nameTag });
 
-        var card = Ui.Panel(screen, "Drivers Card", Ui.Right, new Vector2(-40f, -40f), new Vector2(1250f, 900f), new Color(1f, 1f, 1f, 0.9f), 60f);
+        // Its top stops short of the stars balance above it, which shows the purchases made here.
+        var card = Ui.Panel(screen, "Drivers Card", Ui.Right, new Vector2(-40f, -65f), new Vector2(1250f, 850f), new Color(1f, 1f, 1f, 0.9f), 60f);
         Ui.Label(card.Object, "Title", Ui.Top, new Vector2(0f, -25f), new Vector2(1100f, 120f), "Pick your driver!", 96f, Ui.Gold);
 
-        RectTransform hud = Ui.Element(card.Object, "Portraits", Ui.Center, new Vector2(0f, -50f), new Vector2(1200f, 780f));
+        RectTransform hud = Ui.Element(card.Object, "Portraits", Ui.Center, new Vector2(0f, -47f), new Vector2(1200f, 780f));
+        hud.Transform.LocalScale = new Vector3(0.944f, 0.944f, 1f);
         hud.Object.AddComponent(new AudioSource { Clip = GarageSounds.Refusal });
         var portraits = new Button[CharacterSelectionManager.Portraits];
         for (int i = 0; i < portraits.Length; i++)
