@@ -6,14 +6,6 @@ using WobbleTrack.Platform.Interface;
 
 namespace WobbleTrack.App;
 
-/// <summary>A button on screen with its rectangle in <see cref="CanvasUnits"/>.</summary>
-public readonly record struct ScreenButton(Button Button, Vector2 Min, Vector2 Size)
-{
-    public string Name => Button.Object.Name;
-
-    public Vector2 Centre => Min + Size / 2f;
-}
-
 /// <summary>The buttons a player can see: active, on an enabled canvas and at least partly on screen.</summary>
 public static class ScreenButtons
 {

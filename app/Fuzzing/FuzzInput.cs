@@ -52,7 +52,6 @@ public sealed class FuzzInput : IInputSource
     private bool _pointerReportedHeld;
     private Vector2 _pointerReported;
     private double _nextStep;
-    private bool _backThisFrame;
     private bool _keen;
     private int _keenKey;
 
@@ -115,7 +114,7 @@ public sealed class FuzzInput : IInputSource
         if (Happens(BacksPerSecond, dt))
         {
             if (_random.Next(3) == 0) _pad.Start(Array.IndexOf(Buttons, PadButton.East), now, dt, _random);
-            else _keys.Start(Array.IndexOf(Keys, _random.Next(2) == 0 ? Key.Escape : Key.Backspace), now, dt, _random);
+            else _keys.Start(BackKey(), now, dt, _random);
         }
         if (now < _stickUntil) _stick = Math.Clamp(_stick + (float)(_random.NextDouble() - 0.5) * 0.6f, -1f, 1f);
         else if (Happens(SticksPerSecond, dt))
@@ -134,15 +133,18 @@ public sealed class FuzzInput : IInputSource
     {
         int i;
         do i = _random.Next(Keys.Length);
-        while (Keys[i] is Key.Escape or Key.Backspace);
+        while (BackInput.IsBack(Keys[i]));
         return i;
     }
+
+    /// <summary>Escape or Backspace, either.</summary>
+    private int BackKey() => Array.IndexOf(Keys, _random.Next(2) == 0 ? Key.Escape : Key.Backspace);
 
     private int PlayButton()
     {
         int i;
         do i = _random.Next(Buttons.Length);
-        while (Buttons[i] == PadButton.East);
+        while (BackInput.IsBack(Buttons[i]));
         return i;
     }
 
@@ -225,19 +227,19 @@ public sealed class FuzzInput : IInputSource
             _pointerHeld = true;
         }
         else
-            _keys.Tap(Array.IndexOf(Keys, _random.Next(2) == 0 ? Key.Escape : Key.Backspace), now);
+            _keys.Tap(BackKey(), now);
     }
 
     private void Report(InputState input)
     {
-        _backThisFrame = false;
+        bool back = false;
         for (int i = 0; i < Keys.Length; i++)
         {
             bool held = _keys.IsHeld(i);
             if (held != _keysReported[i])
             {
                 Events++;
-                if (held && Keys[i] is Key.Escape or Key.Backspace) _backThisFrame = true;
+                if (held && BackInput.IsBack(Keys[i])) back = true;
             }
             _keysReported[i] = held;
             input.ReportKey(Keys[i], held);
@@ -250,7 +252,7 @@ public sealed class FuzzInput : IInputSource
             if (held != _padReported[i])
             {
                 Events++;
-                if (held && Buttons[i] == PadButton.East) _backThisFrame = true;
+                if (held && BackInput.IsBack(Buttons[i])) back = true;
             }
             _padReported[i] = held;
             input.ReportButton(Buttons[i], held);
@@ -259,7 +261,7 @@ public sealed class FuzzInput : IInputSource
         _pointerReportedHeld = _pointerHeld;
         _pointerReported = _pointer;
         input.ReportPointer(CanvasUnits.ToPixels(_pointer, _engine.Screen.Size), _pointerHeld);
-        if (_backThisFrame) input.ReportBack();
+        if (back) input.ReportBack();
     }
 
     private enum GestureKind

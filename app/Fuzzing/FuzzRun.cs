@@ -50,7 +50,7 @@ public sealed class FuzzRun : IDisposable
         Input = new FuzzInput(engine, _random.Next());
         Checker = new InvariantChecker(engine);
         // A catalogue fetched over and over helps nobody; the menu then shows its cloud.
-        engine.Web = new WebClient(new OfflineHandler());
+        engine.Web = new WebClient(new NoNetworkHandler());
         TopUp();
         _since = engine.Time.UnscaledTime;
         engine.Scenes.SceneLoaded += CountOpened;

@@ -89,14 +89,14 @@ public sealed class InputScriptPlayer : IInputSource
         {
             case InputScriptAction.KeyDown:
                 _input.Hold(e.Key);
-                if (e.Key is Key.Escape or Key.Backspace) _input.PressBack();
+                if (BackInput.IsBack(e.Key)) _input.PressBack();
                 break;
             case InputScriptAction.KeyUp:
                 _input.Release(e.Key);
                 break;
             case InputScriptAction.PadDown:
                 _input.HoldButton(e.Button);
-                if (e.Button == PadButton.East) _input.PressBack();
+                if (BackInput.IsBack(e.Button)) _input.PressBack();
                 break;
             case InputScriptAction.PadUp:
                 _input.ReleaseButton(e.Button);
