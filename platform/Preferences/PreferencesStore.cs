@@ -73,6 +73,22 @@ public sealed partial class PreferencesStore : IDisposable
         get { lock (_gate) return _pending.Count > 0; }
     }
 
+    /// <summary>
+    /// Whether the saves are in trouble: cheap enough to ask every frame. It turns back to
+    /// <see cref="SaveHealth.Healthy"/> as soon as a write reaches the file again.
+    /// </summary>
+    public SaveHealth Health
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (!_mayWriteFile) return SaveHealth.CannotRead;
+                return _file is null || _pending.Count > 0 ? SaveHealth.CannotSave : SaveHealth.Healthy;
+            }
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryRead(key, PreferenceKind.Int, out PreferenceValue value) && value.Number is >= int.MinValue and <= int.MaxValue
             ? (int)value.Number
