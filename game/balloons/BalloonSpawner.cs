@@ -69,7 +69,7 @@ public sealed class BalloonSpawner : Component
     protected override void OnStart()
     {
         spawnStars = Engine.Preferences.GetInt(SaveKeys.BalloonStars, 1) == 1;
-        Stars = Engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
         totalBalloonSpawn = Engine.Random.Range(minBalloonSpawn, (int)Math.Min((long)maxBalloonSpawn + 1, int.MaxValue));
         balloonsCollected = 0;
         if (balloon is null) Engine.Log.Warning($"The balloon spawner on '{Object.Name}' has no balloon; none will come.");
@@ -86,7 +86,7 @@ public sealed class BalloonSpawner : Component
             CheckReward = false;
             adManager.GiveReward = false;
             // Read afresh: the balloons' stars were saved when the menu came.
-            Stars = StarBalance.Add(Engine.Preferences.GetInt(SaveKeys.Stars, 0), RewardStars);
+            Stars = StarBalance.Add(StarBalance.Read(Engine.Preferences, Engine.Log), RewardStars);
             _paidPops = balloonsCollected;
             if (text is not null) text.Text = NumberFormat.N0(Stars);
             Engine.Preferences.SetInt(SaveKeys.Stars, Stars);

@@ -102,7 +102,7 @@ public sealed partial class ClawManager : Component
         // The launch settles a turn a killed game left; this covers one left any other way, so
         // this turn's note never hides an earlier one.
         PaidTurn.GiveBack(store, Engine.Log);
-        Stars = _startStars = store.GetInt(SaveKeys.Stars, 0);
+        Stars = _startStars = StarBalance.Read(store, Engine.Log);
         kartsUnlocked = OwnedKarts(store);
         if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
 

@@ -27,7 +27,7 @@ public static class PaidTurn
     {
         int paid = store.GetInt(SaveKeys.GrabberPaid, 0);
         if (paid <= 0) return 0;
-        int balance = StarBalance.Add(store.GetInt(SaveKeys.Stars, 0), paid);
+        int balance = StarBalance.Add(StarBalance.Read(store, log), paid);
         store.Commit(new PreferencesBatch().SetInt(SaveKeys.Stars, balance).SetInt(SaveKeys.GrabberPaid, 0));
         log.Info($"A claw machine turn was left before it was played; its {paid} stars are back on the balance.");
         return paid;

@@ -12,21 +12,30 @@ public static class FirstLaunch
     /// <summary>The drivers owned at the first launch, by driver number.</summary>
     public static readonly IReadOnlyList<bool> CharactersAtFirst = [true, true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
 
-    /// <summary>True while "Car" is missing or 100: the store has never been set up.</summary>
-    public static bool IsNeeded(PreferencesStore store) =>
-        store.GetInt(SaveKeys.Car, SaveKeys.NeverInitialised) == SaveKeys.NeverInitialised;
+    /// <summary>
+    /// True while "Car" is missing or 100: the store has never been set up. A "Car" that cannot
+    /// be read is not missing: the progress beside it is there.
+    /// </summary>
+    public static bool IsNeeded(PreferencesStore store) => store.TryGetInt(SaveKeys.Car, out int car) switch
+    {
+        KeyRead.Missing => true,
+        KeyRead.Found => car == SaveKeys.NeverInitialised,
+        _ => false,
+    };
 
     /// <summary>
-    /// Writes every first-launch key, in one step so that the file holds all of them or none,
-    /// when the store has never been set up. A store set up by an older game that was stopped
-    /// half-way gets only its missing keys; a whole one is left untouched.
+    /// Writes the first-launch keys, in one step so that the file holds all of them or none,
+    /// when the store has never been set up. Only keys that have no row are written: a row that
+    /// exists (a store an older game stopped half-way, or one whose "Car" alone was lost) keeps
+    /// what it holds. A "Car" of 100 asks for a fresh start, and then every key is set again.
     /// </summary>
     /// <returns>Whether this was the first launch.</returns>
     public static bool InitialiseIfNeeded(PreferencesStore store, bool[] carsUnlocked, bool[] charactersUnlocked,
         DateTime localNow, Log log)
     {
         PreferencesBatch keys = Keys(carsUnlocked, charactersUnlocked, localNow);
-        if (IsNeeded(store))
+        KeyRead car = store.TryGetInt(SaveKeys.Car, out int carNumber);
+        if (car == KeyRead.Found && carNumber == SaveKeys.NeverInitialised)
         {
             store.Commit(keys);
             return true;
@@ -40,12 +49,14 @@ public static class FirstLaunch
             missing.CopyFrom(keys, key);
             names.Add(key);
         }
-        if (missing.Count > 0)
-        {
+        if (car != KeyRead.Missing && missing.Count > 0)
             log.Warning($"The saved progress lacked {string.Join(", ", names)}; they are set to their first-launch values.");
-            store.Commit(missing);
-        }
-        return false;
+        else if (car == KeyRead.Missing && missing.Count < keys.Count)
+            log.Warning($"The saved progress lacked \"{SaveKeys.Car}\" but holds {keys.Count - missing.Count} other key(s); " +
+                "they are kept and only the missing ones are set.");
+        if (missing.Count > 0)
+            store.CommitMissing(missing);
+        return car == KeyRead.Missing;
     }
 
     /// <summary>

@@ -85,7 +85,7 @@ public sealed class CharacterSelectionManager : Component
             return;
         }
 
-        Stars = Engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
         if (PriceOf(CharacterID) is not { } price || Stars < price)
         {
             Hud?.GetComponent<AudioSource>()?.Play();

@@ -60,7 +60,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
 
         audioSource = GetComponent<AudioSource>();
         CarsUnlocked = OwnedFlags.Read(Engine, SaveKeys.Cars);
-        stars = Engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        stars = StarBalance.Read(Engine.Preferences, Engine.Log);
 
         Vector3 at = Transform.LocalPosition;
         panelLocation = at;

@@ -34,7 +34,7 @@ public sealed partial class MenuManager
         GiftChild(2)?.SetActive(false);
         int CountAmnt = r == 2 ? 4 : r + 1;
         // Stars paid since the menu opened (a rewarded ad's) are counted on, not overwritten.
-        Stars = Engine.Preferences.GetInt(SaveKeys.Stars, Stars);
+        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
         StartTask(CountStars(CountAmnt));
     }
 

@@ -52,7 +52,7 @@ public sealed partial class MenuManager : Component
     {
         var store = Engine.Preferences;
         audioSource = GetComponent<AudioSource>();
-        Stars = store.GetInt(SaveKeys.Stars, 0);
+        Stars = StarBalance.Read(store, Engine.Log);
         if (starTxt is not null) starTxt.Text = NumberFormat.N0(Stars);
         if (Stars < ClawPrice)
         {

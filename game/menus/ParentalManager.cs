@@ -62,7 +62,7 @@ public sealed partial class ParentalManager : Component
         if (!CheckReward || adManager is not { GiveReward: true }) return;
         CheckReward = false;
         adManager.GiveReward = false;
-        Stars = StarBalance.Add(Engine.Preferences.GetInt(SaveKeys.Stars, 0), RewardStars);
+        Stars = StarBalance.Add(StarBalance.Read(Engine.Preferences, Engine.Log), RewardStars);
         if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
         Engine.Preferences.SetInt(SaveKeys.Stars, Stars);
         audioSource?.PlayOneShot(Yay);

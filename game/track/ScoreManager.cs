@@ -22,7 +22,7 @@ public sealed class ScoreManager : Component
 
     protected override void OnStart()
     {
-        Stars = Engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
         if (counter is not null) counter.Text = NumberFormat.N0(Stars);
         else Engine.Log.Warning($"The score manager on '{Object.Name}' has no counter label; the race's stars are not shown.");
     }

@@ -18,7 +18,25 @@ internal sealed class PreferencesFaults
     /// </summary>
     public bool DiskFull { get; set; }
 
+    /// <summary>
+    /// When above 0: the read with this number (counted from 1 over the store's life: a key's
+    /// read, the read of every row, and the start-up check) fails once, as an I/O error would.
+    /// </summary>
+    public int FailingRead { get; set; }
+
+    /// <summary>When above 0: every read from this number on fails, as on a disk that has gone away.</summary>
+    public int FailingReadsFrom { get; set; }
+
     internal int WritesSoFar { get; set; }
+
+    internal int ReadsSoFar { get; set; }
+
+    /// <summary>Counts one read; true when it is one that is to fail.</summary>
+    internal bool NextReadFails()
+    {
+        int read = ++ReadsSoFar;
+        return read == FailingRead || FailingReadsFrom > 0 && read >= FailingReadsFrom;
+    }
 
     /// <summary>Counts one row write; true when it is the one that is to fail.</summary>
     internal bool NextWriteFails() => ++WritesSoFar == FailingWrite;

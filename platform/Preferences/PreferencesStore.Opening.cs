@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using System.Text.RegularExpressions;
 using SQLitePCL;
 using WobbleTrack.Platform.Logging;
 
@@ -9,11 +10,17 @@ public sealed partial class PreferencesStore
     /// <summary>The layout of the file, kept in <c>PRAGMA user_version</c>.</summary>
     internal const int FormatVersion = 1;
 
+    private const string TableDefinition =
+        "CREATE TABLE IF NOT EXISTS prefs (" +
+        "key TEXT NOT NULL PRIMARY KEY, " +
+        "kind INTEGER NOT NULL CHECK (kind IN (1, 2, 3)), " +
+        "int_value INTEGER, real_value REAL, text_value TEXT)";
+
     /// <summary>
     /// How long a statement waits for another program holding the file. Short, because it waits
     /// on the main thread; a write that gives up is kept and tried again with the next one.
     /// </summary>
-    internal static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromMilliseconds(200);
+    internal static readonly TimeSpan DefaultBusyTimeout = StoreTimes.Default.BusyTimeout;
 
     /// <summary>An open that fails for no reason the file shows (a passing I/O error) is tried this often.</summary>
     private const int OpenAttempts = 3;
@@ -45,11 +52,14 @@ public sealed partial class PreferencesStore
     /// missing. Never throws. Only a file SQLite opens and finds damaged is moved aside (warning
     /// in the log) and a fresh store made in its place. A file that cannot be written is read,
     /// and the session's changes are kept in memory until it can; a file that cannot even be
-    /// read is left exactly as it is and the session runs in memory.
+    /// read (or does not answer in time) is left exactly as it is and the session runs in memory.
     /// </summary>
-    public static PreferencesStore Open(string filePath, Log log) => Open(filePath, log, DefaultBusyTimeout);
+    public static PreferencesStore Open(string filePath, Log log) => Open(filePath, log, StoreTimes.Default);
 
-    internal static PreferencesStore Open(string filePath, Log log, TimeSpan busyTimeout, PreferencesFaults? faults = null)
+    internal static PreferencesStore Open(string filePath, Log log, TimeSpan busyTimeout, PreferencesFaults? faults = null) =>
+        Open(filePath, log, StoreTimes.Default with { BusyTimeout = busyTimeout }, faults);
+
+    internal static PreferencesStore Open(string filePath, Log log, StoreTimes times, PreferencesFaults? faults = null)
     {
         string path;
         try
@@ -59,16 +69,47 @@ public sealed partial class PreferencesStore
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             log.Warning($"Preferences: \"{filePath}\" is not a usable path ({e.Message}); progress is kept for this session only.");
-            return new PreferencesStore(null, null, mayWriteFile: false, filePath ?? "(no path)", busyTimeout, faults, log);
+            return new PreferencesStore(new Opened(null, null, null, MayWriteFile: false, CannotOpen: true),
+                filePath ?? "(no path)", times, faults, log);
         }
-        PreferencesStore Made(PreferencesFile? file, Dictionary<string, PreferenceValue>? known, bool mayWriteFile) =>
-            new(file, known, mayWriteFile, path, busyTimeout, faults, log);
 
+        var thread = new FileThread();
+        var lines = new List<LogLine>();
+        Opened? late = null;
+        bool answered = thread.TryRun(() =>
+        {
+            // The main thread's log is not for another thread: lines wait here until the open is over.
+            var local = new Log();
+            local.Attach(lines.Add);
+            return late = OpenOnThread(path, times, faults, local);
+        }, times.OpenBound, () => late?.File?.Dispose(), out Opened opened);
+        if (!answered)
+        {
+            log.Warning($"Preferences: {path} did not answer within {times.OpenBound.TotalMilliseconds:0} ms; " +
+                "progress is kept for this session only and the file is left exactly as it is.");
+            return new PreferencesStore(new Opened(null, null, null, MayWriteFile: false, CannotOpen: true), path, times, faults, log);
+        }
+        foreach (LogLine line in lines)
+            log.Write(line.Level, line.Text);
+        if (opened.File is null)
+            thread.LetGo(() => { });
+        return new PreferencesStore(opened with { Thread = opened.File is null ? null : thread }, path, times, faults, log);
+    }
+
+    /// <summary>What an open left the session with.</summary>
+    /// <param name="Known">The rows read from the file, when it could be read.</param>
+    /// <param name="CannotOpen">True when the file is not open for writing because it refused.</param>
+    private sealed record Opened(FileThread? Thread, PreferencesFile? File, Dictionary<string, PreferenceValue>? Known,
+        bool MayWriteFile, bool CannotOpen);
+
+    private static Opened OpenOnThread(string path, StoreTimes times, PreferencesFaults? faults, Log log)
+    {
+        TimeSpan busyTimeout = times.BusyTimeout;
         Attempt attempt = OpenWithRetries(path, busyTimeout, faults, log);
         if (attempt.File is { } opened)
         {
             log.Info($"Preferences: using {path}.");
-            return Made(opened, null, mayWriteFile: true);
+            return new Opened(null, opened, attempt.Snapshot, MayWriteFile: true, CannotOpen: false);
         }
 
         if (attempt.Damaged)
@@ -85,19 +126,19 @@ public sealed partial class PreferencesStore
             {
                 log.Warning($"Preferences: {path} is damaged ({attempt.Reason}) and cannot be moved aside ({e.Message}); " +
                     "progress is kept for this session only and the file is left as it is.");
-                return Made(null, null, mayWriteFile: false);
+                return new Opened(null, null, null, MayWriteFile: false, CannotOpen: true);
             }
             log.Warning($"Preferences: {path} is damaged ({attempt.Reason}); moved it to {aside} and started a fresh store.");
             attempt = TryOpenForWriting(path, busyTimeout, faults, log);
             if (attempt.File is { } fresh)
-                return Made(fresh, null, mayWriteFile: true);
+                return new Opened(null, fresh, attempt.Snapshot, MayWriteFile: true, CannotOpen: false);
         }
 
         if (attempt.Snapshot is { } saved)
         {
             log.Warning($"Preferences: {path} cannot be written ({attempt.Reason}); showing the progress saved in it. " +
                 "This session's changes are kept and saved as soon as the file takes them.");
-            return Made(null, saved, mayWriteFile: true);
+            return new Opened(null, null, saved, MayWriteFile: true, CannotOpen: true);
         }
 
         if (!File.Exists(path))
@@ -105,27 +146,52 @@ public sealed partial class PreferencesStore
             // Nothing is there to protect, so the store keeps trying to create it.
             log.Warning($"Preferences: {path} cannot be made ({attempt.Reason}); " +
                 "this session's progress is kept and saved as soon as the file can be made.");
-            return Made(null, null, mayWriteFile: true);
+            return new Opened(null, null, null, MayWriteFile: true, CannotOpen: true);
         }
 
         if (ReadSnapshot(path, busyTimeout, out string unreadable) is { } readable)
         {
             log.Warning($"Preferences: {path} cannot be opened for writing ({attempt.Reason}); showing the progress saved in it. " +
                 "This session's changes are kept and saved as soon as the file takes them.");
-            return Made(null, readable, mayWriteFile: true);
+            return new Opened(null, null, readable, MayWriteFile: true, CannotOpen: true);
         }
 
         log.Warning($"Preferences: {path} cannot be read ({attempt.Reason}; {unreadable}); " +
             "progress is kept for this session only and the file is left exactly as it is.");
-        return Made(null, null, mayWriteFile: false);
+        return new Opened(null, null, null, MayWriteFile: false, CannotOpen: true);
     }
 
-    /// <summary>Another try at the file for a session that could not write it at the start.</summary>
-    private PreferencesFile? ReopenForWriting(out string reason)
+    /// <summary>
+    /// Another try at the file, on a thread of its own, for a session whose file refused or was
+    /// closed after a fault. Null, and why, when it still cannot be had.
+    /// </summary>
+    private Opened? Reopen(out string reason)
     {
-        Attempt attempt = TryOpenForWriting(_location, _busyTimeout, _faults, _log);
+        var thread = new FileThread();
+        var lines = new List<LogLine>();
+        Attempt? late = null;
+        bool answered = thread.TryRun(() =>
+        {
+            var local = new Log();
+            local.Attach(lines.Add);
+            late = TryOpenForWriting(_location, _times.BusyTimeout, _faults, local);
+            return late.Value;
+        }, _times.CallBound, () => late?.File?.Dispose(), out Attempt attempt);
+        foreach (LogLine line in lines)
+            _log.Write(line.Level, line.Text);
+        if (!answered)
+        {
+            reason = $"it did not answer within {_times.CallBound.TotalMilliseconds:0} ms";
+            _stuck = thread;
+            return null;
+        }
         reason = attempt.Reason;
-        return attempt.File;
+        if (attempt.File is null)
+        {
+            thread.LetGo(() => { });
+            return null;
+        }
+        return new Opened(thread, attempt.File, attempt.Snapshot, MayWriteFile: true, CannotOpen: false);
     }
 
     private static Attempt OpenWithRetries(string path, TimeSpan busyTimeout, PreferencesFaults? faults, Log log)
@@ -186,7 +252,8 @@ public sealed partial class PreferencesStore
             }
             PrepareForWriting(file, log);
             file.CheckpointOnClose(true);
-            return new Attempt(file, null, Damaged: false, Final: true, "");
+            // Everything is read now, while the file answers: a read that fails later gives these.
+            return new Attempt(file, file.ReadAll(), Damaged: false, Final: true, "");
         }
         catch (Exception e)
         {
@@ -263,7 +330,13 @@ public sealed partial class PreferencesStore
     {
         List<string> findings = file.Lines("PRAGMA quick_check(3)");
         if (findings is not ["ok"])
+        {
+            // A page the system could not read is reported as a finding, not as an error; it
+            // says nothing of the bytes, and the file is tried again rather than set aside.
+            if (UnreadPage(findings) is { } code)
+                throw new PreferencesFileException(code, $"quick_check could not read a page: {string.Join("; ", findings)}");
             return Attempt.Failed($"quick_check: {(findings.Count == 0 ? "no answer" : string.Join("; ", findings))}", damaged: true, final: true);
+        }
 
         long version = file.Number("PRAGMA user_version");
         if (version > FormatVersion)
@@ -275,6 +348,21 @@ public sealed partial class PreferencesStore
             return Attempt.Failed("its prefs table is not the one this game writes", damaged: true, final: true);
         return null;
     }
+
+    /// <summary>The error code of a quick_check finding that a page could not be read for a reason other than damage.</summary>
+    internal static int? UnreadPage(IEnumerable<string> findings)
+    {
+        foreach (string finding in findings)
+        {
+            Match match = UnreadPageFinding().Match(finding);
+            if (match.Success && int.TryParse(match.Groups[1].Value, out int code) && (code & 0xff) is not (raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB))
+                return code;
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"error code=(\d+)")]
+    private static partial Regex UnreadPageFinding();
 
     private static void PrepareForWriting(PreferencesFile file, Log log)
     {
@@ -290,7 +378,15 @@ public sealed partial class PreferencesStore
         }
         file.Execute("PRAGMA synchronous = FULL");
         if (file.Number("PRAGMA user_version") != 0)
+        {
+            if (!file.HasUniqueKey())
+            {
+                long dropped = file.RepairUniqueKey(TableDefinition);
+                log.Warning($"Preferences: {file.Path} had lost its unique key, so saves piled up as extra rows; " +
+                    $"repaired it, keeping the newest row of each key ({dropped} older row(s) dropped).");
+            }
             return;
+        }
         // IMMEDIATE takes the write lock before looking again: a second game process may be
         // creating the same new file at this moment, and the table and version go in together.
         file.Execute("BEGIN IMMEDIATE");
@@ -298,11 +394,7 @@ public sealed partial class PreferencesStore
         {
             if (file.Number("PRAGMA user_version") == 0)
             {
-                file.Execute(
-                    "CREATE TABLE IF NOT EXISTS prefs (" +
-                    "key TEXT NOT NULL PRIMARY KEY, " +
-                    "kind INTEGER NOT NULL CHECK (kind IN (1, 2, 3)), " +
-                    "int_value INTEGER, real_value REAL, text_value TEXT)");
+                file.Execute(TableDefinition);
                 file.Execute($"PRAGMA user_version = {FormatVersion}");
             }
             file.Execute("COMMIT");

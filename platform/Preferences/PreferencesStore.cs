@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using WobbleTrack.Platform.Logging;
 
 namespace WobbleTrack.Platform.Preferences;
@@ -18,42 +20,67 @@ namespace WobbleTrack.Platform.Preferences;
 /// read at all is never written, so what it holds stays as it is. Nothing here throws for a disk
 /// or file problem; the reason goes to the log, once for each spell of trouble.
 /// </para>
+/// <para>
+/// A read that fails is tried again, then gives the value last read: a key counts as missing
+/// only when a read that worked found no row. Statements run on a thread of the file's own, so
+/// a stalled file keeps the main thread at most <see cref="StoreTimes.CallBound"/>; after a
+/// fault or a stall the file is closed, and opened anew for the next write.
+/// </para>
 /// Opening is in <c>PreferencesStore.Opening.cs</c>.
 /// </remarks>
 public sealed partial class PreferencesStore : IDisposable
 {
     public const string FileName = "preferences.db";
 
+    /// <summary>A read that fails is tried this often before the value last read stands in.</summary>
+    private const int ReadAttempts = 3;
+
     // The store is used from the main thread; the lock only keeps a stray callback from another
     // thread from tearing a statement.
     private readonly Lock _gate = new();
     private readonly Log _log;
     private readonly string _location;
-    private readonly TimeSpan _busyTimeout;
+    private readonly StoreTimes _times;
     private readonly PreferencesFaults? _faults;
 
     /// <summary>False when the file exists but could not be read: it is then never written.</summary>
     private readonly bool _mayWriteFile;
 
-    /// <summary>The last value seen in the file or set this session, for when the file cannot be read.</summary>
+    /// <summary>
+    /// Every row as last read from the file or set this session: what a read gives when the file
+    /// cannot answer. A key not here was missing at the last read that worked.
+    /// </summary>
     private readonly Dictionary<string, PreferenceValue> _known;
 
     /// <summary>Values set this session that the file does not hold yet, in the order they were set.</summary>
-    private readonly OrderedDictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
+    private readonly OrderedDictionary<string, PendingValue> _pending = new(StringComparer.Ordinal);
 
+    /// <summary>Keys whose row holds an unreadable value that has been named in the log already.</summary>
+    private readonly HashSet<string> _unreadableReported = new(StringComparer.Ordinal);
+
+    /// <summary>The thread <see cref="_file"/> is used on; both are null while the file is closed.</summary>
+    private FileThread? _thread;
     private PreferencesFile? _file;
+
+    /// <summary>A thread let go while a statement hung: the file is not opened anew until it has ended.</summary>
+    private FileThread? _stuck;
+
+    /// <summary>True while the file is closed because it refused the last open.</summary>
+    private bool _cannotOpen;
+
     private bool _closed;
     private bool _writeTroubleReported;
     private bool _readTroubleReported;
 
-    private PreferencesStore(PreferencesFile? file, Dictionary<string, PreferenceValue>? known, bool mayWriteFile,
-        string location, TimeSpan busyTimeout, PreferencesFaults? faults, Log log)
+    private PreferencesStore(Opened opened, string location, StoreTimes times, PreferencesFaults? faults, Log log)
     {
-        _file = file;
-        _known = known ?? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        _mayWriteFile = mayWriteFile;
+        _thread = opened.Thread;
+        _file = opened.File;
+        _known = opened.Known ?? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        _mayWriteFile = opened.MayWriteFile;
+        _cannotOpen = opened.CannotOpen;
         _location = location;
-        _busyTimeout = busyTimeout;
+        _times = times;
         _faults = faults;
         _log = log;
     }
@@ -84,26 +111,47 @@ public sealed partial class PreferencesStore : IDisposable
             lock (_gate)
             {
                 if (!_mayWriteFile) return SaveHealth.CannotRead;
-                return _file is null || _pending.Count > 0 ? SaveHealth.CannotSave : SaveHealth.Healthy;
+                return _pending.Count > 0 || _file is null && _cannotOpen ? SaveHealth.CannotSave : SaveHealth.Healthy;
             }
         }
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryRead(key, PreferenceKind.Int, out PreferenceValue value) && value.Number is >= int.MinValue and <= int.MaxValue
-            ? (int)value.Number
-            : defaultValue;
+        TryGetInt(key, out int value) == KeyRead.Found ? value : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryRead(key, PreferenceKind.Float, out PreferenceValue value) && value.Number is >= int.MinValue and <= int.MaxValue
-            ? BitConverter.Int32BitsToSingle((int)value.Number)
-            : defaultValue;
+        TryGetFloat(key, out float value) == KeyRead.Found ? value : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryRead(key, PreferenceKind.Text, out PreferenceValue value) && value.Text is not null ? value.Text : defaultValue;
+        TryGetString(key, out string value) == KeyRead.Found ? value : defaultValue;
 
-    /// <summary>True when the key holds a value of any kind.</summary>
-    public bool HasKey(string key) => TryRead(key, null, out _);
+    /// <summary>The integer under <paramref name="key"/>, and whether there is one, none, or one that cannot be read.</summary>
+    public KeyRead TryGetInt(string key, out int value)
+    {
+        value = 0;
+        KeyRead found = TryRead(key, out PreferenceValue stored);
+        if (found != KeyRead.Found) return found;
+        return stored.TryAsInt(out value, out string why) ? KeyRead.Found : Unreadable(key, "a whole number", why);
+    }
+
+    public KeyRead TryGetFloat(string key, out float value)
+    {
+        value = 0f;
+        KeyRead found = TryRead(key, out PreferenceValue stored);
+        if (found != KeyRead.Found) return found;
+        return stored.TryAsFloat(out value, out string why) ? KeyRead.Found : Unreadable(key, "a number", why);
+    }
+
+    public KeyRead TryGetString(string key, out string value)
+    {
+        value = "";
+        KeyRead found = TryRead(key, out PreferenceValue stored);
+        if (found != KeyRead.Found) return found;
+        return stored.TryAsText(out value, out string why) ? KeyRead.Found : Unreadable(key, "a text", why);
+    }
+
+    /// <summary>True when the key has a row, readable or not (or the file cannot say it has none).</summary>
+    public bool HasKey(string key) => TryRead(key, out _) != KeyRead.Missing;
 
     /// <summary>Saves the value durably; false when it could not (it is then kept for the session).</summary>
     public bool SetInt(string key, int value) => Write(key, PreferenceValue.OfInt(value));
@@ -127,17 +175,13 @@ public sealed partial class PreferencesStore : IDisposable
     /// of them or none. False when they could not be saved (they are kept for the session and
     /// saved together with the next write that succeeds).
     /// </summary>
-    public bool Commit(PreferencesBatch batch)
-    {
-        lock (_gate)
-        {
-            if (IsClosed(batch.Count == 0 ? "a batch" : $"'{batch.FirstKey}' and the rest of its batch"))
-                return false;
-            foreach ((string key, PreferenceValue value) in batch.Entries)
-                Remember(key, value);
-            return SavePending(batch.FirstKey ?? "a batch");
-        }
-    }
+    public bool Commit(PreferencesBatch batch) => Commit(batch, onlyIfMissing: false);
+
+    /// <summary>
+    /// Like <see cref="Commit"/>, but only for keys that have no row: a key with a row, readable
+    /// or not, keeps it, here and in the file (should another program have written it since).
+    /// </summary>
+    public bool CommitMissing(PreferencesBatch batch) => Commit(batch, onlyIfMissing: true);
 
     /// <summary>Saves what is waiting, then closes the file; what still cannot be saved is named in the log.</summary>
     public void Dispose()
@@ -151,58 +195,114 @@ public sealed partial class PreferencesStore : IDisposable
             if (_pending.Count > 0)
                 _log.Warning($"Preferences: closing with {_pending.Count} value(s) that could not be saved to {_location}: " +
                     string.Join(", ", _pending.Keys.Select(k => $"'{k}'")) + ".");
-            _file?.Dispose();
-            _file = null;
+            CloseFile(hung: false);
             _closed = true;
         }
     }
 
-    /// <param name="wanted">The kind the caller asks for, or null for any kind.</param>
-    private bool TryRead(string key, PreferenceKind? wanted, out PreferenceValue value)
+    private bool Commit(PreferencesBatch batch, bool onlyIfMissing)
+    {
+        lock (_gate)
+        {
+            if (IsClosed(batch.Count == 0 ? "a batch" : $"'{batch.FirstKey}' and the rest of its batch"))
+                return false;
+            foreach ((string key, PreferenceValue value) in batch.Entries)
+            {
+                if (onlyIfMissing && (_known.ContainsKey(key) || _pending.ContainsKey(key)))
+                    continue;
+                Remember(key, new PendingValue(value, onlyIfMissing));
+            }
+            return SavePending(batch.FirstKey ?? "a batch");
+        }
+    }
+
+    private KeyRead Unreadable(string key, string wanted, string why)
+    {
+        lock (_gate)
+        {
+            if (_unreadableReported.Add(key))
+                _log.Warning($"Preferences: '{key}' cannot be read as {wanted} ({why}); " +
+                    "it reads as its default, and its row is kept as it is until the game saves that key.");
+        }
+        return KeyRead.Unreadable;
+    }
+
+    private KeyRead TryRead(string key, out PreferenceValue value)
     {
         value = default;
         if (key is null)
         {
             _log.Error("Preferences: a value was asked for without a key.");
-            return false;
+            return KeyRead.Missing;
         }
         lock (_gate)
         {
+            // A closed store takes no writes either, so nothing can be reset through this answer.
             if (IsClosed($"'{key}'"))
-                return false;
-            if (!_pending.TryGetValue(key, out value) && !TryReadFile(key, out value))
-                return false;
+                return KeyRead.Missing;
+            if (_pending.TryGetValue(key, out PendingValue pending))
+            {
+                value = pending.Value;
+                return KeyRead.Found;
+            }
+            if (_file is not null)
+                ReadFile(key);
+            if (!_known.TryGetValue(key, out value))
+                return KeyRead.Missing;
+            return value.Kind == PreferenceKind.None ? Unreadable(key, "a value", value.Text ?? "") : KeyRead.Found;
         }
-        return wanted is null || value.Kind == wanted.Value;
     }
 
-    private bool TryReadFile(string key, out PreferenceValue value)
+    /// <summary>Brings <see cref="_known"/> up to date for <paramref name="key"/>, as far as the file answers.</summary>
+    private void ReadFile(string key)
     {
-        if (_file is not null)
+        PreferencesFile file = _file!;
+        string trouble;
+        try
+        {
+            if (_thread!.TryRun(() => ReadWithRetries(file, key), _times.CallBound, file.Dispose, out PreferenceValue? row))
+            {
+                if (row is { } found) _known[key] = found;
+                else _known.Remove(key);
+                _readTroubleReported = false;
+                return;
+            }
+            trouble = $"it did not answer within {_times.CallBound.TotalMilliseconds:0} ms";
+        }
+        catch (PreferencesFileException e)
+        {
+            ReportReadTrouble(key, e.Message);
+            // After a fault the connection may hold locks it cannot give back; a fresh one is
+            // made for the next write.
+            if (ClosesTheFile(e.Code))
+                CloseFile(hung: false);
+            return;
+        }
+        CloseFile(hung: true);
+        ReportReadTrouble(key, trouble);
+    }
+
+    private void ReportReadTrouble(string key, string trouble)
+    {
+        if (!_readTroubleReported)
+            _log.Warning($"Preferences: could not read '{key}' from {_location} ({trouble}); " +
+                "using the values last read from it until it can be read again.");
+        _readTroubleReported = true;
+    }
+
+    private static PreferenceValue? ReadWithRetries(PreferencesFile file, string key)
+    {
+        for (int attempt = 1; ; attempt++)
         {
             try
             {
-                PreferenceValue? row = _file.Read(key);
-                _readTroubleReported = false;
-                if (row is null)
-                {
-                    _known.Remove(key);
-                    value = default;
-                    return false;
-                }
-                value = row.Value;
-                _known[key] = value;
-                return true;
+                return file.Read(key);
             }
-            catch (PreferencesFileException e)
+            catch (PreferencesFileException e) when (attempt < ReadAttempts && IsPassing(e.Code))
             {
-                if (!_readTroubleReported)
-                    _log.Warning($"Preferences: could not read '{key}' from {_location} ({e.Message}); " +
-                        "using the values last seen in it until it can be read again.");
-                _readTroubleReported = true;
+                Thread.Sleep(5 * attempt);
             }
         }
-        return _known.TryGetValue(key, out value);
     }
 
     private bool Write(string key, PreferenceValue value)
@@ -216,15 +316,16 @@ public sealed partial class PreferencesStore : IDisposable
         {
             if (IsClosed($"'{key}'"))
                 return false;
-            Remember(key, value);
+            Remember(key, new PendingValue(value, OnlyIfMissing: false));
             return SavePending($"'{key}'");
         }
     }
 
-    private void Remember(string key, PreferenceValue value)
+    private void Remember(string key, PendingValue value)
     {
         _pending[key] = value;
-        _known[key] = value;
+        _known[key] = value.Value;
+        _unreadableReported.Remove(key);
     }
 
     /// <summary>Writes everything that is waiting in one transaction; true when it is all on disk.</summary>
@@ -238,21 +339,33 @@ public sealed partial class PreferencesStore : IDisposable
 
         string? trouble = null;
         if (_file is null)
-        {
-            _file = ReopenForWriting(out string reason);
-            if (_file is null)
-                trouble = reason;
-        }
+            trouble = OpenAgain();
 
         if (_file is not null)
         {
+            PreferencesFile file = _file;
+            KeyValuePair<string, PendingValue>[] entries = [.. _pending];
             try
             {
-                _file.Commit(_pending);
+                if (!_thread!.TryRun(() => CommitAndReadBack(file, entries), _times.CallBound, file.Dispose,
+                        out List<KeyValuePair<string, PreferenceValue?>> readBack))
+                {
+                    trouble = $"it did not answer within {_times.CallBound.TotalMilliseconds:0} ms";
+                    CloseFile(hung: true);
+                }
+                else
+                {
+                    foreach ((string key, PreferenceValue? row) in readBack)
+                    {
+                        if (row is { } found) _known[key] = found;
+                    }
+                }
             }
             catch (PreferencesFileException e)
             {
                 trouble = e.Message;
+                if (ClosesTheFile(e.Code))
+                    CloseFile(hung: false);
             }
         }
 
@@ -271,6 +384,96 @@ public sealed partial class PreferencesStore : IDisposable
         _pending.Clear();
         return true;
     }
+
+    /// <summary>
+    /// Commits the entries; a value meant only for a missing key is read back, since the file
+    /// may have kept the row it found instead.
+    /// </summary>
+    private static List<KeyValuePair<string, PreferenceValue?>> CommitAndReadBack(PreferencesFile file,
+        KeyValuePair<string, PendingValue>[] entries)
+    {
+        file.Commit(entries);
+        var readBack = new List<KeyValuePair<string, PreferenceValue?>>();
+        foreach ((string key, PendingValue pending) in entries)
+        {
+            if (!pending.OnlyIfMissing) continue;
+            try
+            {
+                readBack.Add(new(key, file.Read(key)));
+            }
+            catch (PreferencesFileException)
+            {
+                // The commit is done; what the row holds is read again when it is next asked for.
+            }
+        }
+        return readBack;
+    }
+
+    /// <summary>Opens the file for writing again; null when it is open, else why it is not.</summary>
+    private string? OpenAgain()
+    {
+        if (_stuck is { HasEnded: false })
+            return "a statement that hung has not ended yet";
+        _stuck = null;
+        if (Reopen(out string reason) is not { } opened)
+        {
+            _cannotOpen = true;
+            return reason;
+        }
+        _thread = opened.Thread;
+        _file = opened.File;
+        _cannotOpen = false;
+        // What the file holds now counts, but for what this session set and has not saved yet.
+        if (opened.Known is { } rows)
+        {
+            _known.Clear();
+            foreach ((string key, PreferenceValue value) in rows)
+                _known[key] = value;
+            foreach ((string key, PendingValue pending) in _pending)
+            {
+                if (!pending.OnlyIfMissing || !_known.ContainsKey(key))
+                    _known[key] = pending.Value;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Closes the file on its thread and lets the thread go; a hung one closes it once its statement is over.</summary>
+    private void CloseFile(bool hung)
+    {
+        if (_thread is null)
+            return;
+        PreferencesFile? file = _file;
+        if (!hung && file is not null)
+        {
+            try
+            {
+                if (!_thread.TryRun(() => { file.Dispose(); return true; }, _times.CallBound, () => { }, out _))
+                    _stuck = _thread;
+            }
+            catch (Exception e) when (e is PreferencesFileException or SqliteException)
+            {
+                // A file that failed may fail to close as well; the thread is let go all the same.
+            }
+            _thread.LetGo(() => { });
+        }
+        else
+        {
+            _thread.LetGo(() => file?.Dispose());
+            _stuck = _thread;
+        }
+        _thread = null;
+        _file = null;
+    }
+
+    /// <summary>A fault worth trying a read again for at once.</summary>
+    private static bool IsPassing(int code) =>
+        (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_PROTOCOL;
+
+    /// <summary>A fault after which the connection is not to be trusted: its locks may be in a state the system does not share.</summary>
+    private static bool ClosesTheFile(int code) =>
+        (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_PROTOCOL or raw.SQLITE_CANTOPEN or raw.SQLITE_NOLFS
+            or raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_MISUSE;
 
     private bool IsClosed(string what)
     {
