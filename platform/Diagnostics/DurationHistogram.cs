@@ -46,6 +46,8 @@ public sealed class DurationHistogram
 
     public void Clear()
     {
+        // Cheap when already empty: a bench clears every frame until its measuring begins.
+        if (Count == 0) return;
         Array.Clear(_counts);
         Count = 0;
         Min = Max = TimeSpan.Zero;
