@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using WobbleTrack.Platform.Diagnostics;
 
 namespace WobbleTrack.App;
 
@@ -13,8 +14,9 @@ public sealed class BenchRecorder
     /// <summary>Frames after a load that are the load's: the one the build ended, and the first drawing the scene.</summary>
     private const int LoadFrames = 2;
 
-    private readonly List<double> _frameMs = new(1 << 16);
-    private readonly List<double> _tickMs = new(1 << 16);
+    // Histograms rather than lists, so a soak of hours reads the game's memory and not ours.
+    private readonly DurationHistogram _frames = new();
+    private readonly DurationHistogram _ticks = new();
     private readonly int[] _startCollections = new int[3];
     private long _startTimestamp;
     private long _startAllocated;
@@ -59,13 +61,13 @@ public sealed class BenchRecorder
     /// <summary>A frame of <paramref name="stopwatchTicks"/> that ended at <paramref name="simulatedSeconds"/> of play.</summary>
     public void AddFrame(long stopwatchTicks, double simulatedSeconds)
     {
-        double ms = stopwatchTicks * 1000.0 / Stopwatch.Frequency;
+        TimeSpan duration = Stopwatch.GetElapsedTime(0, stopwatchTicks);
         if (double.IsNaN(_firstFrameMs))
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (_loadFramesLeft > 0)
         {
             // The frame that ended with the build already counted the build alone.
-            if (_loadFramesLeft-- < LoadFrames) _loadMs += ms;
+            if (_loadFramesLeft-- < LoadFrames) _loadMs += duration.TotalMilliseconds;
             Rebase(simulatedSeconds);
             return;
         }
@@ -74,7 +76,7 @@ public sealed class BenchRecorder
             Rebase(simulatedSeconds);
             return;
         }
-        _frameMs.Add(ms);
+        _frames.Add(duration);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (allocated != _lastAllocated) _allocatingFrames++;
         _lastAllocated = allocated;
@@ -82,7 +84,7 @@ public sealed class BenchRecorder
 
     public void AddPhysicsTick(long stopwatchTicks)
     {
-        if (_loadFramesLeft == 0) _tickMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+        if (_loadFramesLeft == 0) _ticks.Add(Stopwatch.GetElapsedTime(0, stopwatchTicks));
     }
 
     public string Report(string scene, double simulatedSeconds)
@@ -90,14 +92,14 @@ public sealed class BenchRecorder
         if (Finished) simulatedSeconds = _finishedSimulated;
         simulatedSeconds -= _startSimulated;
         double wall = Finished ? _finishedWall : Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
-        int frames = _frameMs.Count;
+        long frames = _frames.Count;
         double allocPerFrame = frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _startAllocated) / (double)frames;
         double rssMb = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
             $"bench scene={scene} frames={frames} wall_s={wall:0.###} sim_s={simulatedSeconds:0.###} " +
-            $"speed={(wall > 0 ? simulatedSeconds / wall : 0):0.##} frame_p50_ms={Percentile(_frameMs, 0.50):0.###} " +
-            $"frame_p99_ms={Percentile(_frameMs, 0.99):0.###} physics_tick_p99_ms={Percentile(_tickMs, 0.99):0.###} " +
+            $"speed={(wall > 0 ? simulatedSeconds / wall : 0):0.##} frame_p50_ms={_frames.Percentile(0.50).TotalMilliseconds:0.###} " +
+            $"frame_p99_ms={_frames.Percentile(0.99).TotalMilliseconds:0.###} physics_tick_p99_ms={_ticks.Percentile(0.99).TotalMilliseconds:0.###} " +
             $"alloc_bytes_per_frame={allocPerFrame:0.#} allocating_frames={_allocatingFrames} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
             $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#} " +
             $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0}");
@@ -106,21 +108,12 @@ public sealed class BenchRecorder
     /// <summary>The steady figures start again from here.</summary>
     private void Rebase(double simulatedSeconds)
     {
-        _frameMs.Clear();
-        _tickMs.Clear();
+        _frames.Clear();
+        _ticks.Clear();
         _startTimestamp = Stopwatch.GetTimestamp();
         _startAllocated = _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         _allocatingFrames = 0;
         _startSimulated = simulatedSeconds;
         for (int i = 0; i < _startCollections.Length; i++) _startCollections[i] = GC.CollectionCount(i);
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 }
