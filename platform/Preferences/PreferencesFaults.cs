@@ -27,6 +27,11 @@ internal sealed class PreferencesFaults
     /// <summary>When above 0: every read from this number on fails, as on a disk that has gone away.</summary>
     public int FailingReadsFrom { get; set; }
 
+    /// <summary>When above 0: the read with this number hangs for <see cref="Stall"/> first, as on a lock that is never let go.</summary>
+    public int StallingRead { get; set; }
+
+    public TimeSpan Stall { get; set; }
+
     internal int WritesSoFar { get; set; }
 
     internal int ReadsSoFar { get; set; }
@@ -35,6 +40,8 @@ internal sealed class PreferencesFaults
     internal bool NextReadFails()
     {
         int read = ++ReadsSoFar;
+        if (read == StallingRead)
+            Thread.Sleep(Stall);
         return read == FailingRead || FailingReadsFrom > 0 && read >= FailingReadsFrom;
     }
 

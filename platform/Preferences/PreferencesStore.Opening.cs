@@ -328,14 +328,18 @@ public sealed partial class PreferencesStore
     /// <summary>Why the file is not a store this game can use, or null when it is one (or empty).</summary>
     private static Attempt? FormatRefusal(PreferencesFile file)
     {
-        List<string> findings = file.Lines("PRAGMA quick_check(3)");
+        List<string> findings = file.Lines($"PRAGMA quick_check({MostFindings})");
+        // A row that breaks the table's own rules (a kind this game never writes, an empty key)
+        // is one odd value, read as unreadable; the bytes around it are sound.
+        if (findings.Count < MostFindings && findings.Count > 0 && findings.TrueForAll(IsOddRow))
+            findings = ["ok"];
         if (findings is not ["ok"])
         {
             // A page the system could not read is reported as a finding, not as an error; it
             // says nothing of the bytes, and the file is tried again rather than set aside.
             if (UnreadPage(findings) is { } code)
                 throw new PreferencesFileException(code, $"quick_check could not read a page: {string.Join("; ", findings)}");
-            return Attempt.Failed($"quick_check: {(findings.Count == 0 ? "no answer" : string.Join("; ", findings))}", damaged: true, final: true);
+            return Attempt.Failed($"quick_check: {(findings.Count == 0 ? "no answer" : string.Join("; ", findings.Take(3)))}", damaged: true, final: true);
         }
 
         long version = file.Number("PRAGMA user_version");
@@ -348,6 +352,12 @@ public sealed partial class PreferencesStore
             return Attempt.Failed("its prefs table is not the one this game writes", damaged: true, final: true);
         return null;
     }
+
+    private const int MostFindings = 100;
+
+    private static bool IsOddRow(string finding) =>
+        finding.StartsWith("CHECK constraint failed in prefs", StringComparison.Ordinal)
+        || finding.StartsWith("NULL value in prefs.", StringComparison.Ordinal);
 
     /// <summary>The error code of a quick_check finding that a page could not be read for a reason other than damage.</summary>
     internal static int? UnreadPage(IEnumerable<string> findings)

@@ -13,4 +13,10 @@ internal readonly record struct StoreTimes(TimeSpan BusyTimeout, TimeSpan CallBo
     // inside the bound so that a file merely held by another program is not given up on.
     public static readonly StoreTimes Default = new(
         TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(1));
+
+    /// <summary>For tests on a busy machine, where a slow sync must not pass for a stalled file.</summary>
+    public static readonly StoreTimes Patient = Default with
+    {
+        CallBound = TimeSpan.FromSeconds(20), OpenBound = TimeSpan.FromSeconds(30),
+    };
 }

@@ -40,7 +40,7 @@ public sealed partial class RepeatableRunTests
         Assert.True(run.ExitCode == 0, run.Errors);
         Match bench = BenchLine().Match(run.Output);
         Assert.True(bench.Success, run.Output);
-        using var store = PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), new Log());
+        using var store = PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), new Log(), StoreTimes.Patient);
         // Every key but the gift's date and time, which is the day the run started on.
         return $"frames={bench.Groups["frames"].Value} sim_s={bench.Groups["sim"].Value} stars={store.GetInt(SaveKeys.Stars, -1)} level={store.GetInt(SaveKeys.Level, -1)} " +
                $"cars={store.GetString(SaveKeys.Cars)} characters={store.GetString(SaveKeys.Characters)} " +

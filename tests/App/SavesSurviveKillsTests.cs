@@ -38,7 +38,7 @@ public sealed class SavesSurviveKillsTests
         using var folder = new TempFolder();
         string file = Path.Combine(folder.Path, PreferencesStore.FileName);
         string cars;
-        using (PreferencesStore store = PreferencesStore.Open(file, new Log()))
+        using (PreferencesStore store = PreferencesStore.Open(file, new Log(), StoreTimes.Patient))
         {
             FirstLaunch.InitialiseIfNeeded(store, new InitGame().CarsUnlocked, new InitGame().CharactersUnlocked, DateTime.Now, new Log());
             store.SetInt(SaveKeys.Stars, StarsBefore);
@@ -69,7 +69,7 @@ public sealed class SavesSurviveKillsTests
     {
         var log = new Log();
         var recorder = new LogRecorder(log);
-        PreferencesStore store = PreferencesStore.Open(file, log);
+        PreferencesStore store = PreferencesStore.Open(file, log, StoreTimes.Patient);
         Assert.True(store.IsPersistent);
         Assert.DoesNotContain(recorder.Lines, line => line.Level == LogLevel.Warning);
         return store;

@@ -14,7 +14,7 @@ public sealed class SavesSurviveTheAppTests : IDisposable
 
     private Dictionary<string, string> ReadFirstLaunchKeys()
     {
-        using var store = PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), new Log());
+        using var store = PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), new Log(), StoreTimes.Patient);
         return new Dictionary<string, string>
         {
             ["Car"] = store.GetInt("Car", 100).ToString(),

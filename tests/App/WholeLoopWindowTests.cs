@@ -160,7 +160,7 @@ public sealed class WholeLoopWindowTests : IDisposable
     {
         var launch = AppProcess.Run("--headless", "--data-dir", Out("data"), "--quit-after", "0.2");
         Assert.True(launch.ExitCode == 0, launch.Errors);
-        using var store = PreferencesStore.Open(Path.Combine(Out("data"), PreferencesStore.FileName), new Log());
+        using var store = PreferencesStore.Open(Path.Combine(Out("data"), PreferencesStore.FileName), new Log(), StoreTimes.Patient);
         Assert.Equal(0, store.GetInt(SaveKeys.Car, -1));
         Assert.True(store.SetInt(SaveKeys.Stars, StartStars));
     }

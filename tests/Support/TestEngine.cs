@@ -10,14 +10,19 @@ namespace WobbleTrack.Tests.Support;
 /// <summary>A headless engine on a store in its own temporary folder, removed on dispose.</summary>
 public sealed class TestEngine : IDisposable
 {
-    public TestEngine(string? dataDir = null, int seed = 1)
+    public TestEngine(string? dataDir = null, int seed = 1) : this(dataDir, seed, null)
+    {
+    }
+
+    internal TestEngine(string? dataDir, int seed, PreferencesFaults? faults)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "wobbletrack-tests", Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir is null;
         Directory.CreateDirectory(DataDir);
         Log = new Log();
         Recorder = new LogRecorder(Log);
-        Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log), Log, seed);
+        // Patient bounds: a loaded test machine's slow sync must not read as a stalled file.
+        Engine = new Engine(PreferencesStore.Open(Path.Combine(DataDir, PreferencesStore.FileName), Log, StoreTimes.Patient, faults), Log, seed);
         Engine.Cache.Path = Path.Combine(DataDir, "cache");
         Engine.Urls.Launcher = Launcher;
         // Tests reach no server but their own on the loopback.

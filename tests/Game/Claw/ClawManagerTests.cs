@@ -217,7 +217,7 @@ public sealed class ClawManagerTests : IDisposable
         }
         rig.Dispose();
 
-        using var store = PreferencesStore.Open(Path.Combine(folder.Path, PreferencesStore.FileName), new WobbleTrack.Platform.Logging.Log());
+        using var store = PreferencesStore.Open(Path.Combine(folder.Path, PreferencesStore.FileName), new WobbleTrack.Platform.Logging.Log(), StoreTimes.Patient);
         Assert.Equal(kept, store.GetInt(SaveKeys.Stars));
         Assert.Equal(0, store.GetInt(SaveKeys.GrabberPaid, -1));
     }

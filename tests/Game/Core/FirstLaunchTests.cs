@@ -56,7 +56,7 @@ public sealed class FirstLaunchTests : IDisposable
     [Fact]
     public void AStoreLeftHalfMadeGetsOnlyItsMissingKeys()
     {
-        using (PreferencesStore old = PreferencesStore.Open(_folder.FilePath, _folder.Log))
+        using (PreferencesStore old = PreferencesStore.Open(_folder.FilePath, _folder.Log, StoreTimes.Patient))
         {
             old.SetInt("Car", 3);
             old.SetInt("Stars", 55);

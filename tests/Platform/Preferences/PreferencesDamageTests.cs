@@ -37,6 +37,30 @@ public sealed class PreferencesDamageTests : IDisposable
         Assert.Equal("ok", _folder.QuickCheck());
     }
 
+    [Theory]
+    [InlineData("Page 3: unable to get the page. error code=10", 10)]
+    [InlineData("Page 7: unable to get the page. error code=266", 266)]
+    [InlineData("Page 3: unable to get the page. error code=11", null)]
+    [InlineData("Tree 2 page 2 cell 0: invalid page number 9", null)]
+    [InlineData("CHECK constraint failed in prefs", null)]
+    public void OnlyAPageTheSystemCouldNotReadIsAnIOErrorRatherThanDamage(string finding, int? ioError)
+    {
+        Assert.Equal(ioError, PreferencesStore.UnreadPage(["*** in database main ***", finding]));
+    }
+
+    [Fact]
+    public void AStartUpCheckThatFailsOnceKeepsTheFileWhereItIs()
+    {
+        using (PreferencesStore first = _folder.Open())
+            first.SetInt("Stars", 640);
+        // The first read of an open is the start-up check.
+        PreferencesStore store = _folder.Open(new PreferencesFaults { FailingRead = 1 });
+
+        Assert.Equal(640, store.GetInt("Stars"));
+        Assert.True(store.IsPersistent);
+        Assert.Empty(Directory.GetFiles(_folder.Directory, "*.damaged-*"));
+    }
+
     [Fact]
     public void TheDamagedFilesSideFilesTravelWithIt()
     {
@@ -119,7 +143,7 @@ public sealed class PreferencesDamageTests : IDisposable
                 File.WriteAllText(path, "stars=3\ncoins=250\n");
                 break;
             case Damage.TruncatedSave:
-                using (PreferencesStore store = PreferencesStore.Open(path, _folder.Log))
+                using (PreferencesStore store = PreferencesStore.Open(path, _folder.Log, StoreTimes.Patient))
                 {
                     for (int i = 0; i < 400; i++)
                         store.SetString($"level-{i}", new string((char)('a' + i % 26), 200));

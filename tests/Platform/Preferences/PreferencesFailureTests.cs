@@ -108,7 +108,7 @@ public sealed class PreferencesFailureTests : IDisposable
     [Fact]
     public void AFileLockedByAnotherProgramAtTheStartIsNeitherTakenForDamageNorWritten()
     {
-        using (PreferencesStore first = PreferencesStore.Open(_folder.FilePath, _folder.Log))
+        using (PreferencesStore first = PreferencesStore.Open(_folder.FilePath, _folder.Log, StoreTimes.Patient))
             first.SetInt("stars", 4);
         _folder.Recorder.Clear();
 

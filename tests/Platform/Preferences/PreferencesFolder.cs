@@ -29,12 +29,14 @@ internal sealed class PreferencesFolder : IDisposable
 
     public PreferencesStore Open() => Open(FilePath);
 
-    public PreferencesStore Open(string path) => Keep(PreferencesStore.Open(path, Log));
+    // Patient bounds throughout: a loaded test machine's slow sync must not pass for a stalled file.
+    public PreferencesStore Open(string path) => Keep(PreferencesStore.Open(path, Log, StoreTimes.Patient));
 
-    public PreferencesStore Open(string path, TimeSpan busyTimeout) => Keep(PreferencesStore.Open(path, Log, busyTimeout));
+    public PreferencesStore Open(string path, TimeSpan busyTimeout) =>
+        Keep(PreferencesStore.Open(path, Log, StoreTimes.Patient with { BusyTimeout = busyTimeout }));
 
-    public PreferencesStore Open(PreferencesFaults faults) =>
-        Keep(PreferencesStore.Open(FilePath, Log, PreferencesStore.DefaultBusyTimeout, faults));
+    public PreferencesStore Open(PreferencesFaults faults, StoreTimes? times = null) =>
+        Keep(PreferencesStore.Open(FilePath, Log, times ?? StoreTimes.Patient, faults));
 
     /// <summary>The integer under <paramref name="key"/> as the file itself holds it, read past any store.</summary>
     public long? InFile(string key)

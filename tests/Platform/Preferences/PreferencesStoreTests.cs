@@ -73,7 +73,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void KeysAreBoundNeverSpliced()
     {
         string[] keys = { "'; DROP TABLE prefs; --", "\"); DELETE FROM prefs; --", "$key", "", "ключ 🏁", "a'b\"c" };
-        using (PreferencesStore store = PreferencesStore.Open(_folder.FilePath, _folder.Log))
+        using (PreferencesStore store = PreferencesStore.Open(_folder.FilePath, _folder.Log, StoreTimes.Patient))
         {
             for (int i = 0; i < keys.Length; i++)
                 Assert.True(store.SetInt(keys[i], i + 100));
@@ -150,7 +150,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public void ReopeningFindsEveryKindAndTheFormatMarks()
     {
-        using (PreferencesStore store = PreferencesStore.Open(_folder.FilePath, _folder.Log))
+        using (PreferencesStore store = PreferencesStore.Open(_folder.FilePath, _folder.Log, StoreTimes.Patient))
         {
             store.SetInt("coins", 250);
             store.SetFloat("music", 0.75f);

@@ -16,7 +16,7 @@ public sealed class PreferencesUnwritableTests : IDisposable
 
     private void SaveProgress()
     {
-        using PreferencesStore store = PreferencesStore.Open(_folder.FilePath, _folder.Log);
+        using PreferencesStore store = PreferencesStore.Open(_folder.FilePath, _folder.Log, StoreTimes.Patient);
         Assert.True(store.SetInt("stars", 1234));
         Assert.True(store.SetString("cars", "AhMAAAADAAA="));
     }
@@ -60,7 +60,7 @@ public sealed class PreferencesUnwritableTests : IDisposable
         faults.FailingOpens = 0;
         Assert.True(store.SetInt("level", 4));
         store.Dispose();
-        using PreferencesStore next = PreferencesStore.Open(_folder.FilePath, _folder.Log);
+        using PreferencesStore next = PreferencesStore.Open(_folder.FilePath, _folder.Log, StoreTimes.Patient);
         Assert.Equal((1300, 4), (next.GetInt("stars"), next.GetInt("level")));
     }
 
