@@ -6,13 +6,9 @@ namespace WobbleTrack.Tests.App;
 /// <summary>The app given a file it cannot use stops before the game starts, with exit code 2 and one line.</summary>
 public sealed class BadFilesRunTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-
-    public BadFilesRunTests() => Directory.CreateDirectory(_folder.Path);
+    private readonly TempFolder _folder = new TempFolder().Made();
 
     public void Dispose() => _folder.Dispose();
-
-    private string At(string name) => Path.Combine(_folder.Path, name);
 
     [Theory]
     [InlineData("--input", SpecialFiles.Endless, "--input: /dev/zero is not a regular file")]
@@ -20,16 +16,16 @@ public sealed class BadFilesRunTests : IDisposable
     [InlineData("--data-dir", "file", "--data-dir: ")]
     public void ABadFileEndsTheRunAtOnceWithOneLine(string option, string name, string start)
     {
-        SpecialFiles.Pipe(At("pipe"));
-        File.WriteAllText(At("file"), "not a folder");
-        string[] saves = option == "--data-dir" ? [] : ["--data-dir", At("saves")];
+        SpecialFiles.Pipe(_folder.At("pipe"));
+        File.WriteAllText(_folder.At("file"), "not a folder");
+        string[] saves = option == "--data-dir" ? [] : ["--data-dir", _folder.At("saves")];
 
-        var run = AppProcess.Run(["--headless", "--quit-after", "3", option, At(name), .. saves]);
+        var run = AppProcess.Run(["--headless", "--quit-after", "3", option, _folder.At(name), .. saves]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(start, run.Errors);
         Assert.Single(run.Errors.TrimEnd().Split('\n'));
         Assert.Equal("", run.Output);
-        Assert.False(File.Exists(At("saves/" + PreferencesStore.FileName)));
+        Assert.False(File.Exists(_folder.At("saves/" + PreferencesStore.FileName)));
     }
 }

@@ -5,19 +5,16 @@ namespace WobbleTrack.Tests.App;
 
 public sealed class DataFolderTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new TempFolder().Made();
 
     public DataFolderTests()
     {
-        Directory.CreateDirectory(_folder.Path);
-        File.WriteAllText(At("file"), "not a folder");
-        Directory.CreateDirectory(At("saves"));
-        File.WriteAllText(At("saves/keep.txt"), "kept");
+        File.WriteAllText(_folder.At("file"), "not a folder");
+        Directory.CreateDirectory(_folder.At("saves"));
+        File.WriteAllText(_folder.At("saves/keep.txt"), "kept");
     }
 
     public void Dispose() => _folder.Dispose();
-
-    private string At(string name) => Path.Combine(_folder.Path, name);
 
     [Theory]
     [InlineData("saves")]
@@ -25,9 +22,9 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("new/deeper/still")]
     public void AFolderIsTakenAsItIsOrMadeWhenMissing(string name)
     {
-        Assert.True(DataFolder.TryPrepare(At(name), out string error), error);
-        Assert.True(Directory.Exists(At(name)));
-        Assert.Equal("kept", File.ReadAllText(At("saves/keep.txt")));
+        Assert.True(DataFolder.TryPrepare(_folder.At(name), out string error), error);
+        Assert.True(Directory.Exists(_folder.At(name)));
+        Assert.Equal("kept", File.ReadAllText(_folder.At("saves/keep.txt")));
     }
 
     [Theory]
@@ -36,9 +33,9 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("file/under", "")]
     public void APathThatIsNotAFolderAndCannotBeOneIsRefusedWithOneLine(string name, string problem)
     {
-        Assert.False(DataFolder.TryPrepare(At(name), out string error));
-        Assert.StartsWith(problem.Length > 0 ? "--data-dir: " + At(name) + problem : "--data-dir: cannot make the folder " + At(name), error);
+        Assert.False(DataFolder.TryPrepare(_folder.At(name), out string error));
+        Assert.StartsWith(problem.Length > 0 ? "--data-dir: " + _folder.At(name) + problem : "--data-dir: cannot make the folder " + _folder.At(name), error);
         Assert.DoesNotContain('\n', error);
-        Assert.Equal("not a folder", File.ReadAllText(At("file")));
+        Assert.Equal("not a folder", File.ReadAllText(_folder.At("file")));
     }
 }

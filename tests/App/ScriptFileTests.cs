@@ -7,13 +7,9 @@ namespace WobbleTrack.Tests.App;
 /// <summary>The file of --input: only a plain text file within the limits is read, and never waited on.</summary>
 public sealed class ScriptFileTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-
-    public ScriptFileTests() => Directory.CreateDirectory(_folder.Path);
+    private readonly TempFolder _folder = new TempFolder().Made();
 
     public void Dispose() => _folder.Dispose();
-
-    private string At(string name) => Path.Combine(_folder.Path, name);
 
     /// <summary>Each bad file, by the name the case makes it under, and the start of what is said of it after the path.</summary>
     [Theory]
@@ -29,14 +25,14 @@ public sealed class ScriptFileTests : IDisposable
     [InlineData("many lines", ", line 100001: the script goes on past 100000 lines.")]
     public void ABadScriptFileIsRefusedPromptlyWithOneLineNamingIt(string name, string problem)
     {
-        SpecialFiles.Pipe(At("pipe"));
-        Directory.CreateDirectory(At("folder"));
-        using (var huge = File.Create(At("huge"))) huge.SetLength(InputScript.MaxLength + 1);
-        File.WriteAllText(At("escape"), "0 key down Left\n1 key up \u001b[2JLeft\n");
-        File.WriteAllText(At("nul"), "0 key down Left\0\0\0");
-        File.WriteAllText(At("long line"), "0 shot " + new string('a', InputScript.MaxLineLength) + "\n");
-        File.WriteAllText(At("many lines"), new string('\n', InputScript.MaxLines) + "# one too many");
-        string path = At(name);
+        SpecialFiles.Pipe(_folder.At("pipe"));
+        Directory.CreateDirectory(_folder.At("folder"));
+        using (var huge = File.Create(_folder.At("huge"))) huge.SetLength(InputScript.MaxLength + 1);
+        File.WriteAllText(_folder.At("escape"), "0 key down Left\n1 key up \u001b[2JLeft\n");
+        File.WriteAllText(_folder.At("nul"), "0 key down Left\0\0\0");
+        File.WriteAllText(_folder.At("long line"), "0 shot " + new string('a', InputScript.MaxLineLength) + "\n");
+        File.WriteAllText(_folder.At("many lines"), new string('\n', InputScript.MaxLines) + "# one too many");
+        string path = _folder.At(name);
 
         (bool read, string error) = SpecialFiles.Within(() => (PlayerInput.TryReadScript(path, out _, out string e), e));
 
@@ -51,9 +47,9 @@ public sealed class ScriptFileTests : IDisposable
     {
         // As many lines as may be, the last as long as may be, in a file that ends without a line break.
         string last = "9 shot " + new string('a', InputScript.MaxLineLength - 7);
-        File.WriteAllText(At("full"), "0 key down Left\r\n" + new string('\n', InputScript.MaxLines - 2) + last);
+        File.WriteAllText(_folder.At("full"), "0 key down Left\r\n" + new string('\n', InputScript.MaxLines - 2) + last);
 
-        Assert.True(PlayerInput.TryReadScript(At("full"), out InputScript? script, out string error), error);
+        Assert.True(PlayerInput.TryReadScript(_folder.At("full"), out InputScript? script, out string error), error);
         Assert.Equal(2, script!.Events.Count);
         Assert.Equal(InputScript.MaxLineLength - 7, script.Events[1].Text.Length);
     }

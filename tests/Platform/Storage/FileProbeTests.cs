@@ -5,13 +5,9 @@ namespace WobbleTrack.Tests.Platform.Storage;
 
 public sealed class FileProbeTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-
-    public FileProbeTests() => Directory.CreateDirectory(_folder.Path);
+    private readonly TempFolder _folder = new TempFolder().Made();
 
     public void Dispose() => _folder.Dispose();
-
-    private string At(string name) => Path.Combine(_folder.Path, name);
 
     [Theory]
     [InlineData("file", FileKind.Regular, 5)]
@@ -25,13 +21,13 @@ public sealed class FileProbeTests : IDisposable
     [InlineData("/dev/null", FileKind.Special, 0)]
     public void TellsAPlainFileFromAFolderADeviceAndAPipeWithoutOpeningIt(string name, FileKind kind, long length)
     {
-        File.WriteAllText(At("file"), "hello");
-        Directory.CreateDirectory(At("folder"));
-        SpecialFiles.Pipe(At("pipe"));
-        File.CreateSymbolicLink(At("link to file"), At("file"));
-        File.CreateSymbolicLink(At("dangling link"), At("gone"));
+        File.WriteAllText(_folder.At("file"), "hello");
+        Directory.CreateDirectory(_folder.At("folder"));
+        SpecialFiles.Pipe(_folder.At("pipe"));
+        File.CreateSymbolicLink(_folder.At("link to file"), _folder.At("file"));
+        File.CreateSymbolicLink(_folder.At("dangling link"), _folder.At("gone"));
 
-        (FileKind found, long measured) = SpecialFiles.Within(() => (FileProbe.Examine(At(name), out long l), l));
+        (FileKind found, long measured) = SpecialFiles.Within(() => (FileProbe.Examine(_folder.At(name), out long l), l));
 
         Assert.Equal(kind, found);
         Assert.Equal(length, measured);
