@@ -1,4 +1,5 @@
 using System.Globalization;
+using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Rendering;
 using static System.FormattableString;
 
@@ -24,6 +25,12 @@ public sealed class AppOptions
     /// keyboard, and a headless run given it would never end.
     /// </summary>
     public const double MaxPlaySeconds = 1_000_000;
+
+    /// <summary>
+    /// The shortest span between two --memory-every lines: each sample runs a full collection,
+    /// and a span that rounds to nothing beside the time of play would never move on.
+    /// </summary>
+    public const double MinMemoryEverySeconds = 0.1;
 
     /// <summary>
     /// The narrowest side a window may have: the interface's canvas is scaled to the window, and
@@ -77,7 +84,7 @@ public sealed class AppOptions
           --bench-after SECONDS  leave the first SECONDS of play in the scene out of the figures
           --input FILE           play the timed key, pointer and pad events of a script
           --dump-state FILE      at exit, write the scene, saved keys, buttons, karts and a digest as JSON
-          --memory-every SECONDS every SECONDS of play, print the resident memory and the managed heap
+          --memory-every SECONDS every SECONDS (0.1 or more) of play, print the resident memory and the managed heap
           --window WxH           the window's size in pixels (default 1280x720); the interface scales to it
           --fullscreen           start in full screen; F11 switches between it and the window
           --write-icon FILE      paint the game's icon into a PNG file and leave (for packaging)
@@ -96,10 +103,13 @@ public sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
+            string? given = null;
+            // The option's value; none when the words run out or the next one is an option itself.
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
-                return null;
+                if (i + 1 >= args.Length) return null;
+                given = args[++i];
+                return given.StartsWith("--", StringComparison.Ordinal) ? null : given;
             }
 
             switch (arg)
@@ -111,70 +121,67 @@ public sealed class AppOptions
                 case "--help" or "-h": options.Help = true; break;
                 case "--fuzz": options.Fuzz = true; break;
                 case "--window":
-                    string? size = Next();
-                    if (!TryReadWindowSize(size, out WindowSize window))
-                        return Fail(out error, Invariant($"--window needs a size WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 1920x1080 (\"{size}\" is none)."));
+                    if (!TryReadWindowSize(Next(), out WindowSize window))
+                        return Fail(out error, Refused(arg, Invariant($"a size WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 1920x1080"), given));
                     options.Window = window;
                     break;
                 case "--data-dir":
-                    if (Next() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder.");
+                    if (Next() is not { Length: > 0 } dir) return Fail(out error, Refused(arg, "a folder", given));
                     options.DataDir = dir;
                     break;
                 case "--input":
-                    if (Next() is not { Length: > 0 } input) return Fail(out error, "--input needs a script file.");
+                    if (Next() is not { Length: > 0 } input) return Fail(out error, Refused(arg, "a script file", given));
                     options.InputFile = input;
                     break;
                 case "--dump-state":
-                    if (Next() is not { Length: > 0 } dump) return Fail(out error, "--dump-state needs a file to write.");
+                    if (Next() is not { Length: > 0 } dump) return Fail(out error, Refused(arg, "a file to write", given));
                     options.DumpStateFile = dump;
                     break;
                 case "--write-icon":
-                    if (Next() is not { Length: > 0 } icon) return Fail(out error, "--write-icon needs a PNG file to write.");
+                    if (Next() is not { Length: > 0 } icon) return Fail(out error, Refused(arg, "a PNG file to write", given));
                     options.IconFile = icon;
                     break;
                 case "--scene":
-                    if (Next() is not { Length: > 0 } scene) return Fail(out error, "--scene needs a scene name.");
+                    if (Next() is not { Length: > 0 } scene) return Fail(out error, Refused(arg, "a scene name", given));
                     options.Scene = scene;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                        return Fail(out error, "--seed needs a whole number.");
+                        return Fail(out error, Refused(arg, "a whole number", given));
                     options.Seed = seed;
                     break;
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
-                        return Fail(out error, "--level needs a level number, 0 or more.");
+                        return Fail(out error, Refused(arg, "a level number, 0 or more", given));
                     options.Level = level;
                     break;
                 case "--quit-after":
-                    if (!TryReadSeconds(Next(), out double quit))
-                        return Fail(out error, Invariant($"--quit-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
+                    if (!TryReadSeconds(Next(), 0, out double quit)) return Fail(out error, Refused(arg, Seconds(0), given));
                     options.QuitAfter = quit;
                     break;
                 case "--bench-after":
-                    if (!TryReadSeconds(Next(), out double benchAfter))
-                        return Fail(out error, Invariant($"--bench-after needs a number of seconds from 0 to {MaxPlaySeconds:0}."));
+                    if (!TryReadSeconds(Next(), 0, out double benchAfter)) return Fail(out error, Refused(arg, Seconds(0), given));
                     options.BenchAfter = benchAfter;
                     break;
                 case "--memory-every":
-                    if (!TryReadSeconds(Next(), out double every) || every <= 0)
-                        return Fail(out error, "--memory-every needs a number of seconds above 0.");
+                    if (!TryReadSeconds(Next(), MinMemoryEverySeconds, out double every))
+                        return Fail(out error, Refused(arg, Seconds(MinMemoryEverySeconds), given));
                     options.MemoryEvery = every;
                     break;
                 case "--frame-time":
-                    if (!TryReadSeconds(Next(), out double frame) || frame < MinFrameSeconds || frame > 1)
-                        return Fail(out error, Invariant($"--frame-time needs a number of seconds from {MinFrameSeconds} to 1."));
+                    if (!TryReadSeconds(Next(), MinFrameSeconds, out double frame) || frame > 1)
+                        return Fail(out error, Refused(arg, Invariant($"a number of seconds from {MinFrameSeconds} to 1"), given));
                     options.FrameTime = (float)frame;
                     break;
                 case "--shot":
                     string? shot = Next();
                     int colon = shot?.IndexOf(':') ?? -1;
-                    if (shot is null || colon <= 0 || colon == shot.Length - 1 || !TryReadSeconds(shot[..colon], out double at))
-                        return Fail(out error, Invariant($"--shot needs SECONDS:FILE with SECONDS from 0 to {MaxPlaySeconds:0}, for example 4.5:race.png."));
+                    if (shot is null || colon <= 0 || colon == shot.Length - 1 || !TryReadSeconds(shot[..colon], 0, out double at))
+                        return Fail(out error, Refused(arg, Invariant($"SECONDS:FILE with SECONDS from 0 to {MaxPlaySeconds:0}, for example 4.5:race.png"), given));
                     options.Shots.Add(new ShotRequest(at, shot[(colon + 1)..]));
                     break;
                 default:
-                    return Fail(out error, $"Unknown option \"{arg}\".");
+                    return Fail(out error, $"Unknown option {Printable.Quoted(arg)}.");
             }
         }
         return !options.Fuzz || options.TrySetUpFuzz(out error);
@@ -203,8 +210,19 @@ public sealed class AppOptions
         return width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
-    private static bool TryReadSeconds(string? text, out double seconds) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && seconds <= MaxPlaySeconds;
+    /// <summary>NaN and the infinities fall outside every range.</summary>
+    private static bool TryReadSeconds(string? text, double least, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= least && seconds <= MaxPlaySeconds;
+
+    private static string Seconds(double least) => Invariant($"a number of seconds from {least} to {MaxPlaySeconds:0}");
+
+    /// <summary>What the option needs, and what it was given instead, escaped: a stray option, a word, or nothing.</summary>
+    private static string Refused(string option, string needs, string? given) => given switch
+    {
+        null => $"{option} needs {needs}.",
+        _ when given.StartsWith("--", StringComparison.Ordinal) => $"{option} needs {needs}, not the option {Printable.Of(given)}.",
+        _ => $"{option} needs {needs}, not {Printable.Quoted(given)}.",
+    };
 
     private static bool Fail(out string error, string message)
     {

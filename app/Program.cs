@@ -40,6 +40,12 @@ if (options.InputFile is { } inputFile && !PlayerInput.TryReadScript(inputFile, 
     return ExitCodes.BadInput;
 }
 
+if (options.DataDir is { } dataDir && !DataFolder.TryPrepare(dataDir, out error))
+{
+    Console.Error.WriteLine(error);
+    return ExitCodes.BadInput;
+}
+
 var log = new Log();
 log.Attach(Log.ToConsole);
 

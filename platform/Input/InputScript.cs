@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using WobbleTrack.Platform.Logging;
+using static System.FormattableString;
 
 namespace WobbleTrack.Platform.Input;
 
@@ -32,31 +35,95 @@ public sealed class InputScript
     /// <summary>Some line dumps the game's state, so the host must be ready to write it.</summary>
     public bool DumpsState => Events.Any(e => e.Action == InputScriptAction.Dump);
 
+    /// <summary>The most characters a script may hold: far more than any run needs, and little to hold in memory.</summary>
+    public const int MaxLength = 1 << 20;
+
+    /// <summary>The longest line: room for a file name of the longest path Linux takes.</summary>
+    public const int MaxLineLength = 4096;
+
+    public const int MaxLines = 100_000;
+
+    /// <summary>The latest time a line may name, as on the command line: more is a slip, and would never come.</summary>
+    public const double MaxSeconds = 1_000_000;
+
     /// <summary>Reads a whole script; on the first bad line, a message that starts with its number.</summary>
-    public static bool TryParse(string text, out InputScript script, out string error)
+    public static bool TryParse(string text, out InputScript script, out string error) =>
+        TryRead(new StringReader(text), out script, out error);
+
+    /// <summary>
+    /// Reads a script line by line, never holding more than one line of text; on the first bad
+    /// line, or past <see cref="MaxLength"/>, <see cref="MaxLineLength"/> or <see cref="MaxLines"/>,
+    /// a message that starts with the line's number.
+    /// </summary>
+    public static bool TryRead(TextReader reader, out InputScript script, out string error)
     {
         var events = new List<InputScriptEvent>();
         script = new InputScript(events);
         error = "";
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var line = new StringBuilder();
+        int total = 0;
+        for (int number = 1; ; number++)
         {
-            if (!TryParseLine(lines[i], out InputScriptEvent? parsed, out string problem))
+            bool more = TryReadLine(reader, line, ref total, out string problem);
+            if (problem.Length == 0 && number > MaxLines && (more || line.Length > 0))
+                problem = Invariant($"the script goes on past {MaxLines} lines.");
+            if (problem.Length == 0) problem = AddLine(line.ToString(), events);
+            if (problem.Length > 0)
             {
-                error = $"line {i + 1}: {problem}";
+                error = $"line {number}: {problem}";
                 return false;
             }
-            if (parsed is not { } e) continue;
-            // A wait's seconds are 0, so the lines after it start their count afresh.
-            if (events.Count > 0 && !e.IsWait && e.Seconds < events[^1].Seconds)
-            {
-                error = string.Create(CultureInfo.InvariantCulture,
-                    $"line {i + 1}: {e.Seconds} s comes before the {events[^1].Seconds} s above it; the lines go in time order (from the last wait).");
-                return false;
-            }
-            events.Add(e);
+            if (!more) return true;
         }
-        return true;
+    }
+
+    /// <summary>Adds the line's event, if it has one, to <paramref name="events"/>; else what is wrong with it.</summary>
+    private static string AddLine(string line, List<InputScriptEvent> events)
+    {
+        if (!TryParseLine(line, out InputScriptEvent? parsed, out string problem)) return problem;
+        if (parsed is not { } e) return "";
+        // A wait's seconds are 0, so the lines after it start their count afresh.
+        if (events.Count > 0 && !e.IsWait && e.Seconds < events[^1].Seconds)
+            return Invariant($"{e.Seconds} s comes before the {events[^1].Seconds} s above it; the lines go in time order (from the last wait).");
+        events.Add(e);
+        return "";
+    }
+
+    /// <summary>
+    /// The next line into <paramref name="line"/>, without its end; false at the end of the text
+    /// (the last line may be empty). A problem when the line or the text is too long, or holds a
+    /// control character other than a tab (a script is text; a carriage return may end a line).
+    /// </summary>
+    private static bool TryReadLine(TextReader reader, StringBuilder line, ref int total, out string problem)
+    {
+        line.Clear();
+        problem = "";
+        for (int c = reader.Read(); c >= 0; c = reader.Read())
+        {
+            if (++total > MaxLength)
+            {
+                problem = Invariant($"the script goes on past {MaxLength >> 20} MiB.");
+                return false;
+            }
+            if (c == '\n')
+            {
+                if (line.Length > 0 && line[^1] == '\r') line.Length--;
+                return true;
+            }
+            if (line.Length >= MaxLineLength)
+            {
+                problem = Invariant($"the line is longer than {MaxLineLength} characters.");
+                return false;
+            }
+            if (c != '\t' && c != '\r' && char.IsControl((char)c))
+            {
+                problem = $"the line holds the control character {Printable.Of(((char)c).ToString())}; a script is text.";
+                return false;
+            }
+            line.Append((char)c);
+        }
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
+        return false;
     }
 
     /// <summary>One line; null for a blank or comment line.</summary>
@@ -72,9 +139,9 @@ public sealed class InputScript
         bool quit = words.Length >= 2 && words[1].Equals("quit", StringComparison.OrdinalIgnoreCase);
         if (quit && words.Length > 2) return Problem(out problem, "quit takes nothing after it.");
         if (words.Length < 3 && !quit)
-            return Problem(out problem, $"\"{line.Trim()}\" is not SECONDS key|pointer|pad down|up|move ..., SECONDS shot|dump FILE, SECONDS quit or wait scene|button NAME.");
+            return Problem(out problem, $"{Printable.Quoted(line.Trim())} is not SECONDS key|pointer|pad down|up|move ..., SECONDS shot|dump FILE, SECONDS quit or wait scene|button NAME.");
         if (!TryReadSeconds(words[0], out double seconds))
-            return Problem(out problem, $"\"{words[0]}\" is not a time in seconds (a number, 0 or more).");
+            return Problem(out problem, Invariant($"{Printable.Quoted(words[0])} is not a time in seconds (a number from 0 to {MaxSeconds:0})."));
         if (quit)
         {
             parsed = new InputScriptEvent(seconds, InputScriptAction.Quit);
@@ -89,7 +156,7 @@ public sealed class InputScript
         }
         bool down = verb == "down";
         if (!down && verb != "up" && !(device == "pointer" && verb == "move"))
-            return Problem(out problem, $"\"{words[2]}\" is not down or up{(device == "pointer" ? " or move" : "")}.");
+            return Problem(out problem, $"{Printable.Quoted(words[2])} is not down or up{(device == "pointer" ? " or move" : "")}.");
         switch (device)
         {
             case "key":
@@ -115,7 +182,7 @@ public sealed class InputScript
                 parsed = new InputScriptEvent(seconds, action, Position: new Vector2(x, y));
                 return true;
             default:
-                return Problem(out problem, $"\"{words[1]}\" is not key, pointer, pad, shot or dump.");
+                return Problem(out problem, $"{Printable.Quoted(words[1])} is not key, pointer, pad, shot or dump.");
         }
     }
 
@@ -137,12 +204,12 @@ public sealed class InputScript
     /// <summary>The names to choose from, after the word given when it was one word too many or not a name.</summary>
     private static string NameList(string[] words, IEnumerable<string> names)
     {
-        string given = words.Length == 4 ? $"\"{words[3]}\" is none; " : "";
+        string given = words.Length == 4 ? $"{Printable.Quoted(words[3])} is none; " : "";
         return given + "one of " + string.Join(", ", names);
     }
 
     private static bool TryReadSeconds(string text, out double seconds) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && seconds <= MaxSeconds;
 
     private static bool TryReadCoordinate(string text, float max, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= max;

@@ -35,6 +35,10 @@ public sealed class AppOptionsTests
     [InlineData("--seed", "-2147483648")]
     [InlineData("--window", "240x240")]
     [InlineData("--window", "16384x16384")]
+    [InlineData("--memory-every", "0.1")]
+    [InlineData("--memory-every", "1000000")]
+    [InlineData("--bench-after", "0")]
+    [InlineData("--seed", "-5")]
     public void ValuesAtTheEdgesOfTheirRangeAreTaken(params string[] args) =>
         Assert.True(AppOptions.TryParse(args, out _, out string error), error);
 
@@ -62,6 +66,15 @@ public sealed class AppOptionsTests
     [InlineData("--shot", "-1:early.png")]
     [InlineData("--shot", "Infinity:never.png")]
     [InlineData("--memory-every", "0")]
+    // Each sample's next time would round back to itself: the run would never leave the loop.
+    [InlineData("--memory-every", "1e-300")]
+    [InlineData("--memory-every", "0.09")]
+    [InlineData("--memory-every", "NaN")]
+    [InlineData("--memory-every", "Infinity")]
+    [InlineData("--memory-every", "1000001")]
+    [InlineData("--bench-after", "-1")]
+    [InlineData("--bench-after", "NaN")]
+    [InlineData("--bench-after", "1e309")]
     [InlineData("--shot", "race.png")]
     [InlineData("--shot", "4:")]
     [InlineData("--input")]
@@ -83,5 +96,43 @@ public sealed class AppOptionsTests
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
         Assert.Contains(args[0], error);
+    }
+
+    /// <summary>A value left out must not swallow the option after it, which would then silently not apply.</summary>
+    [Theory]
+    [InlineData("--data-dir", "a folder")]
+    [InlineData("--input", "a script file")]
+    [InlineData("--dump-state", "a file to write")]
+    [InlineData("--write-icon", "a PNG file to write")]
+    [InlineData("--scene", "a scene name")]
+    [InlineData("--seed", "a whole number")]
+    [InlineData("--level", "a level number")]
+    [InlineData("--quit-after", "a number of seconds")]
+    [InlineData("--memory-every", "a number of seconds from 0.1")]
+    [InlineData("--frame-time", "a number of seconds from 0.001 to 1")]
+    [InlineData("--shot", "SECONDS:FILE")]
+    [InlineData("--window", "a size WIDTHxHEIGHT")]
+    public void AnOptionInPlaceOfAValueIsRefusedByName(string option, string needs)
+    {
+        Assert.False(AppOptions.TryParse([option, "--headless", "--quit-after", "3"], out _, out string error));
+        Assert.StartsWith($"{option} needs {needs}", error);
+        Assert.EndsWith(", not the option --headless.", error);
+    }
+
+    [Theory]
+    [InlineData("--seed", "\u001b[2J", "--seed needs a whole number, not \"\\x1b[2J\".")]
+    [InlineData("--scene", "", "--scene needs a scene name, not \"\".")]
+    [InlineData("--wobble\u0007", null, "Unknown option \"--wobble\\x07\".")]
+    public void AValueEchoedInAMessageHasItsControlCharactersEscaped(string option, string? value, string expected)
+    {
+        Assert.False(AppOptions.TryParse(value is null ? [option] : [option, value], out _, out string error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void AValueAsLongAsAPageIsCutInTheMessage()
+    {
+        Assert.False(AppOptions.TryParse(["--level", new string('9', 100_000)], out _, out string error));
+        Assert.True(error.Length < 200, error);
     }
 }

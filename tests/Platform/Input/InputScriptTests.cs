@@ -50,6 +50,15 @@ public sealed class InputScriptTests
     [InlineData("soon quit", "error: line 1: \"soon\" is not a time in seconds")]
     [InlineData("3 quit now", "error: line 1: quit takes nothing after it.")]
     [InlineData("3 mouse down 1 1", "error: line 1: \"mouse\" is not key, pointer, pad, shot or dump.")]
+    [InlineData("1000000 quit", "1000000 Quit")]
+    [InlineData("1000001 quit", "error: line 1: \"1000001\" is not a time in seconds (a number from 0 to 1000000).")]
+    [InlineData("Infinity quit", "error: line 1: \"Infinity\" is not a time in seconds")]
+    [InlineData("1e-300 key down Left", "1E-300 KeyDown Left")]
+    [InlineData("1\tkey\tdown Left\r", "1 KeyDown Left")]
+    [InlineData("0 key down Left|1 key up Left\u001b[A", "error: line 2: the line holds the control character \\x1b; a script is text.")]
+    [InlineData("0 key down Left # \u0007 ring", "error: line 1: the line holds the control character \\x07")]
+    [InlineData("0 pointer down 1 1\r9 quit", "error: line 1: pointer down needs X Y")]
+    [InlineData("3 m\u202Eouse down 1 1", "error: line 1: \"m\\u202eouse\" is not key, pointer, pad, shot or dump.")]
     public void EachLineReadsAsItsEventOrAsAMessageWithItsNumber(string lines, string expected)
     {
         bool read = InputScript.TryParse(lines.Replace('|', '\n'), out InputScript script, out string error);
