@@ -12,7 +12,7 @@ namespace WobbleTrack.Game.Menus;
 public sealed class SaveNotice : Component
 {
     public const string CannotSaveText = "Progress can't be saved\nright now. It will be saved\nas soon as it can.";
-    public const string CannotReadText = "The saved progress\ncan't be read. It is\nkept untouched.";
+    public const string CannotReadText = "The saved progress\ncan't be read.\nIt is kept untouched.";
 
     /// <summary>The card, shown only in trouble; it sits on a child so this component keeps polling while it is hidden.</summary>
     public SceneObject? card;
