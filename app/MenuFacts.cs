@@ -2,14 +2,15 @@ using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Menus;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Preferences;
 
 namespace WobbleTrack.App;
 
 /// <summary>
 /// The main menu's facts: "gift" ("available" or "locked"), "countdown" (the gift label's text),
 /// "claw" ("locked" or "unlocked"), "sound" and "music" (the saved switches), "windows" (the
-/// names of the open windows, the platform's alert and share sheet among them) and "gate"
-/// ("idle" or "counting").
+/// names of the open windows, the platform's alert and share sheet among them), "gate"
+/// ("idle" or "counting") and "saves" (what the saves notice tells: "ok", "cannotSave" or "cannotRead").
 /// </summary>
 public sealed class MenuFacts : IStateFacts
 {
@@ -36,5 +37,13 @@ public sealed class MenuFacts : IStateFacts
         if (_engine.Share.IsOpen) open.Add("Share Sheet");
         facts.Add(StateFact.Texts("windows", open));
         facts.Add(StateFact.Text("gate", _engine.FindComponent<ParentalManager>() is { ParentRunning: true } ? "counting" : "idle"));
+        if (_engine.FindComponent<SaveNotice>() is { } notice) facts.Add(StateFact.Text("saves", SavesFact(notice.Shown)));
     }
+
+    private static string SavesFact(SaveHealth health) => health switch
+    {
+        SaveHealth.CannotSave => "cannotSave",
+        SaveHealth.CannotRead => "cannotRead",
+        _ => "ok",
+    };
 }

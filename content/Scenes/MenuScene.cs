@@ -19,7 +19,8 @@ namespace WobbleTrack.Content.Scenes;
 /// <summary>
 /// The main menu: the chosen kart and driver turning on a podium in the current world, the
 /// title, the stars, and big round buttons: play, the gift, the claw machine, the balloons, sound
-/// and music. The buttons are in <c>MenuScene.Buttons.cs</c>, the gift window in <c>MenuScene.Gift.cs</c>.
+/// and music. The buttons are in <c>MenuScene.Buttons.cs</c>, the gift window in <c>MenuScene.Gift.cs</c>,
+/// the notice for a grown-up when the saves are in trouble in <c>MenuScene.SaveNotice.cs</c>.
 /// </summary>
 public static partial class MenuScene
 {
@@ -54,6 +55,7 @@ public static partial class MenuScene
         menu.MenuButs = [BuildClaw(canvas, menu), BuildGift(canvas, menu), BuildSwitch(canvas, menu, sound: true), BuildSwitch(canvas, menu, sound: false)];
         BuildBalloon(canvas, menu);
         BuildPlay(canvas, scene);
+        BuildSaveNotice(canvas);
 
         var gatekeeper = scene.CreateObject("Parental Manager");
         gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Sound });

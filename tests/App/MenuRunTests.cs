@@ -16,10 +16,12 @@ public sealed class MenuRunTests : IDisposable
 
     private string File(string name) => Path.Combine(_folder.Path, name);
 
-    private JsonElement Run(double seconds, string? script, params string[] more)
+    private JsonElement Run(double seconds, string? script, params string[] more) => RunOn(File("data"), seconds, script, more);
+
+    private JsonElement RunOn(string dataDir, double seconds, string? script, params string[] more)
     {
         Directory.CreateDirectory(_folder.Path);
-        var args = new List<string> { "--headless", "--seed", "1", "--data-dir", File("data"), "--quit-after", $"{seconds}", "--dump-state", File("state.json") };
+        var args = new List<string> { "--headless", "--seed", "1", "--data-dir", dataDir, "--quit-after", $"{seconds}", "--dump-state", File("state.json") };
         if (script is not null)
         {
             System.IO.File.WriteAllText(File("script.txt"), script);
@@ -46,8 +48,21 @@ public sealed class MenuRunTests : IDisposable
         Assert.True(facts.GetProperty("music").GetBoolean());
         Assert.Empty(facts.GetProperty("windows").EnumerateArray());
         Assert.Equal("idle", facts.GetProperty("gate").GetString());
+        Assert.Equal("ok", facts.GetProperty("saves").GetString());
         var buttons = state.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToHashSet();
         Assert.Superset(new HashSet<string?> { "GiftButton", "ClawButton", "BalloonButton", "Play Button", "Door Rate", "Door Share", "Door More", "Door Settings" }, buttons);
+    }
+
+    [Fact]
+    public void SavesThatCannotBeMadeAreToldInTheDumpAndTheGameGoesOn()
+    {
+        Directory.CreateDirectory(_folder.Path);
+        System.IO.File.WriteAllText(File("blocker"), "a file where a folder should be");
+
+        JsonElement state = RunOn(Path.Combine(File("blocker"), "saves"), 3, null);
+
+        Assert.Equal(Names.Scenes.Menu, state.GetProperty("scene").GetString());
+        Assert.Equal("cannotSave", state.GetProperty("facts").GetProperty("saves").GetString());
     }
 
     [Theory]

@@ -12,9 +12,10 @@ internal sealed class MenuRig : IDisposable
 {
     public static readonly DateTime Now = TestEngine.StartTime;
 
-    public MenuRig(int stars = 0, DateTime? nextPres = null, bool soundOn = true, bool musicOn = true, Action<TestEngine>? before = null)
+    public MenuRig(int stars = 0, DateTime? nextPres = null, bool soundOn = true, bool musicOn = true, Action<TestEngine>? before = null,
+        string? dataDir = null)
     {
-        T = new TestEngine();
+        T = new TestEngine(dataDir);
         var store = T.Engine.Preferences;
         store.SetInt(SaveKeys.Stars, stars);
         store.SetString(SaveKeys.NextPres, DateTimeText.Format(nextPres ?? Now.AddHours(1)));
