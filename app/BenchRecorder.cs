@@ -87,7 +87,8 @@ public sealed class BenchRecorder
         if (_loadFramesLeft == 0) _ticks.Add(Stopwatch.GetElapsedTime(0, stopwatchTicks));
     }
 
-    public string Report(string scene, double simulatedSeconds)
+    /// <param name="savesWait">The longest the saves kept the game waiting, from the store.</param>
+    public string Report(string scene, double simulatedSeconds, TimeSpan savesWait = default)
     {
         if (Finished) simulatedSeconds = _finishedSimulated;
         simulatedSeconds -= _startSimulated;
@@ -102,7 +103,7 @@ public sealed class BenchRecorder
             $"frame_p99_ms={_frames.Percentile(0.99).TotalMilliseconds:0.###} physics_tick_p99_ms={_ticks.Percentile(0.99).TotalMilliseconds:0.###} " +
             $"alloc_bytes_per_frame={allocPerFrame:0.#} allocating_frames={_allocatingFrames} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
             $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#} " +
-            $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0}");
+            $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0} saves_wait_max_ms={savesWait.TotalMilliseconds:0.#}");
     }
 
     /// <summary>The steady figures start again from here.</summary>

@@ -80,7 +80,7 @@ else if (!WindowLoop.Run(engine, options, script, bench, dump))
     return ExitCodes.Failed;
 
 if (bench is not null)
-    Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime));
+    Console.WriteLine(bench.Report(bench.Finished ? options.Scene! : engine.Scenes.ActiveSceneName, engine.Time.UnscaledTime, engine.Preferences.LongestWait));
 if (dump is not null && options.DumpStateFile is { } dumpFile && !dump.TryWrite(dumpFile))
     return ExitCodes.Failed;
 if (fuzz is not null)

@@ -73,6 +73,9 @@ internal sealed class FileThread
         return true;
     }
 
+    /// <summary>Waits up to <paramref name="limit"/> for a thread that has been let go to end.</summary>
+    public void WaitForEnd(TimeSpan limit) => _thread.Join(limit);
+
     /// <summary>Ends the thread: <paramref name="last"/> runs on it once what it is doing is over.</summary>
     public void LetGo(Action last)
     {

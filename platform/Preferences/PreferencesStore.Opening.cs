@@ -25,7 +25,7 @@ public sealed partial class PreferencesStore
     /// <summary>An open that fails for no reason the file shows (a passing I/O error) is tried this often.</summary>
     private const int OpenAttempts = 3;
 
-    private static readonly TimeSpan OpenRetryPause = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan OpenRetryPause = TimeSpan.FromMilliseconds(20);
 
     /// <summary>
     /// The folder saves live in: <c>$WOBBLETRACK_DATA_DIR</c> when set, else
@@ -76,6 +76,7 @@ public sealed partial class PreferencesStore
         var thread = new FileThread();
         var lines = new List<LogLine>();
         Opened? late = null;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool answered = thread.TryRun(() =>
         {
             // The main thread's log is not for another thread: lines wait here until the open is over.
@@ -83,17 +84,22 @@ public sealed partial class PreferencesStore
             local.Attach(lines.Add);
             return late = OpenOnThread(path, times, faults, local);
         }, times.OpenBound, () => late?.File?.Dispose(), out Opened opened);
+        TimeSpan waited = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        PreferencesStore store;
         if (!answered)
         {
             log.Warning($"Preferences: {path} did not answer within {times.OpenBound.TotalMilliseconds:0} ms; " +
                 "progress is kept for this session only and the file is left exactly as it is.");
-            return new PreferencesStore(new Opened(null, null, null, MayWriteFile: false, CannotOpen: true), path, times, faults, log);
+            store = new PreferencesStore(new Opened(null, null, null, MayWriteFile: false, CannotOpen: true), path, times, faults, log);
         }
-        foreach (LogLine line in lines)
-            log.Write(line.Level, line.Text);
-        if (opened.File is null)
-            thread.LetGo(() => { });
-        return new PreferencesStore(opened with { Thread = opened.File is null ? null : thread }, path, times, faults, log);
+        else
+        {
+            foreach (LogLine line in lines)
+                log.Write(line.Level, line.Text);
+            store = new PreferencesStore(opened with { Thread = thread }, path, times, faults, log);
+        }
+        store.Waited(waited);
+        return store;
     }
 
     /// <summary>What an open left the session with.</summary>
@@ -167,30 +173,29 @@ public sealed partial class PreferencesStore
     /// </summary>
     private Opened? Reopen(out string reason)
     {
-        var thread = new FileThread();
+        // The same thread serves one file after another, unless one of them hung it.
+        FileThread thread = _thread ??= new FileThread();
         var lines = new List<LogLine>();
         Attempt? late = null;
-        bool answered = thread.TryRun(() =>
+        bool answered = Run(thread, () =>
         {
             var local = new Log();
             local.Attach(lines.Add);
             late = TryOpenForWriting(_location, _times.BusyTimeout, _faults, local);
             return late.Value;
-        }, _times.CallBound, () => late?.File?.Dispose(), out Attempt attempt);
+        }, () => late?.File?.Dispose(), out Attempt attempt);
         foreach (LogLine line in lines)
             _log.Write(line.Level, line.Text);
         if (!answered)
         {
             reason = $"it did not answer within {_times.CallBound.TotalMilliseconds:0} ms";
             _stuck = thread;
+            _thread = null;
             return null;
         }
         reason = attempt.Reason;
         if (attempt.File is null)
-        {
-            thread.LetGo(() => { });
             return null;
-        }
         return new Opened(thread, attempt.File, attempt.Snapshot, MayWriteFile: true, CannotOpen: false);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 using WobbleTrack.Platform.Logging;
@@ -58,7 +59,10 @@ public sealed partial class PreferencesStore : IDisposable
     /// <summary>Keys whose row holds an unreadable value that has been named in the log already.</summary>
     private readonly HashSet<string> _unreadableReported = new(StringComparer.Ordinal);
 
-    /// <summary>The thread <see cref="_file"/> is used on; both are null while the file is closed.</summary>
+    /// <summary>
+    /// The thread the file's statements run on, file after file; null once one hung it, until
+    /// the next opening makes another. <see cref="_file"/> is null while the file is closed.
+    /// </summary>
     private FileThread? _thread;
     private PreferencesFile? _file;
 
@@ -68,6 +72,10 @@ public sealed partial class PreferencesStore : IDisposable
     /// <summary>True while the file is closed because it refused the last open.</summary>
     private bool _cannotOpen;
 
+    private TimeSpan _longestWait;
+
+    /// <summary>The SQLite code of the last write that failed in the file itself, if the last one did.</summary>
+    private int? _lastFault;
     private bool _closed;
     private bool _writeTroubleReported;
     private bool _readTroubleReported;
@@ -114,6 +122,12 @@ public sealed partial class PreferencesStore : IDisposable
                 return _pending.Count > 0 || _file is null && _cannotOpen ? SaveHealth.CannotSave : SaveHealth.Healthy;
             }
         }
+    }
+
+    /// <summary>The longest the opening, a read or a write has kept its caller waiting on the file.</summary>
+    public TimeSpan LongestWait
+    {
+        get { lock (_gate) return _longestWait; }
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -191,11 +205,20 @@ public sealed partial class PreferencesStore : IDisposable
             if (_closed)
                 return;
             if (_pending.Count > 0 && _mayWriteFile)
-                SavePending("the values still waiting");
+            {
+                // Closing is the last chance to save: a statement that hung (a lock protocol that
+                // gives up after some seconds) is waited for, and a file closed by a fault is
+                // opened once more.
+                _stuck?.WaitForEnd(_times.ClosingWait);
+                if (!SavePending("the values still waiting") && _pending.Count > 0)
+                    SavePending("the values still waiting");
+            }
             if (_pending.Count > 0)
                 _log.Warning($"Preferences: closing with {_pending.Count} value(s) that could not be saved to {_location}: " +
                     string.Join(", ", _pending.Keys.Select(k => $"'{k}'")) + ".");
             CloseFile(hung: false);
+            _thread?.LetGo(() => { });
+            _thread = null;
             _closed = true;
         }
     }
@@ -260,7 +283,7 @@ public sealed partial class PreferencesStore : IDisposable
         string trouble;
         try
         {
-            if (_thread!.TryRun(() => ReadWithRetries(file, key), _times.CallBound, file.Dispose, out PreferenceValue? row))
+            if (Run(_thread!, () => ReadWithRetries(file, key), file.Dispose, out PreferenceValue? row))
             {
                 if (row is { } found) _known[key] = found;
                 else _known.Remove(key);
@@ -337,37 +360,10 @@ public sealed partial class PreferencesStore : IDisposable
             // The opening already said the file is left alone; one line per write would only bury it.
             return false;
 
-        string? trouble = null;
-        if (_file is null)
-            trouble = OpenAgain();
-
-        if (_file is not null)
-        {
-            PreferencesFile file = _file;
-            KeyValuePair<string, PendingValue>[] entries = [.. _pending];
-            try
-            {
-                if (!_thread!.TryRun(() => CommitAndReadBack(file, entries), _times.CallBound, file.Dispose,
-                        out List<KeyValuePair<string, PreferenceValue?>> readBack))
-                {
-                    trouble = $"it did not answer within {_times.CallBound.TotalMilliseconds:0} ms";
-                    CloseFile(hung: true);
-                }
-                else
-                {
-                    foreach ((string key, PreferenceValue? row) in readBack)
-                    {
-                        if (row is { } found) _known[key] = found;
-                    }
-                }
-            }
-            catch (PreferencesFileException e)
-            {
-                trouble = e.Message;
-                if (ClosesTheFile(e.Code))
-                    CloseFile(hung: false);
-            }
-        }
+        string? trouble = Save();
+        // A connection a passing I/O error has left behind is closed; a fresh one gets one more try.
+        if (trouble is not null && _file is null && _lastFault is { } fault && (fault & 0xff) == raw.SQLITE_IOERR)
+            trouble = Save();
 
         if (trouble is not null)
         {
@@ -383,6 +379,38 @@ public sealed partial class PreferencesStore : IDisposable
         _writeTroubleReported = false;
         _pending.Clear();
         return true;
+    }
+
+    /// <summary>One try at writing what is waiting, opening the file first when it is closed; null, or why not.</summary>
+    private string? Save()
+    {
+        _lastFault = null;
+        if (_file is null && OpenAgain() is { } closed)
+            return closed;
+
+        PreferencesFile file = _file!;
+        KeyValuePair<string, PendingValue>[] entries = [.. _pending];
+        try
+        {
+            if (!Run(_thread!, () => CommitAndReadBack(file, entries), file.Dispose,
+                    out List<KeyValuePair<string, PreferenceValue?>> readBack))
+            {
+                CloseFile(hung: true);
+                return $"it did not answer within {_times.CallBound.TotalMilliseconds:0} ms";
+            }
+            foreach ((string key, PreferenceValue? row) in readBack)
+            {
+                if (row is { } found) _known[key] = found;
+            }
+            return null;
+        }
+        catch (PreferencesFileException e)
+        {
+            _lastFault = e.Code;
+            if (ClosesTheFile(e.Code))
+                CloseFile(hung: false);
+            return e.Message;
+        }
     }
 
     /// <summary>
@@ -420,7 +448,6 @@ public sealed partial class PreferencesStore : IDisposable
             _cannotOpen = true;
             return reason;
         }
-        _thread = opened.Thread;
         _file = opened.File;
         _cannotOpen = false;
         // What the file holds now counts, but for what this session set and has not saved yet.
@@ -438,41 +465,69 @@ public sealed partial class PreferencesStore : IDisposable
         return null;
     }
 
-    /// <summary>Closes the file on its thread and lets the thread go; a hung one closes it once its statement is over.</summary>
+    /// <summary>
+    /// Closes the file on its thread, which stays for the next opening; a thread whose statement
+    /// hung is let go instead, and closes the file once the statement is over.
+    /// </summary>
     private void CloseFile(bool hung)
     {
         if (_thread is null)
             return;
         PreferencesFile? file = _file;
-        if (!hung && file is not null)
-        {
-            try
-            {
-                if (!_thread.TryRun(() => { file.Dispose(); return true; }, _times.CallBound, () => { }, out _))
-                    _stuck = _thread;
-            }
-            catch (Exception e) when (e is PreferencesFileException or SqliteException)
-            {
-                // A file that failed may fail to close as well; the thread is let go all the same.
-            }
-            _thread.LetGo(() => { });
-        }
-        else
+        _file = null;
+        if (hung)
         {
             _thread.LetGo(() => file?.Dispose());
             _stuck = _thread;
+            _thread = null;
+            return;
         }
-        _thread = null;
-        _file = null;
+        if (file is null)
+            return;
+        try
+        {
+            if (!Run(_thread, () => { file.Dispose(); return true; }, () => { }, out _))
+            {
+                _stuck = _thread;
+                _thread = null;
+            }
+        }
+        catch (Exception e) when (e is PreferencesFileException or SqliteException)
+        {
+            // A file that failed may fail to close as well; a fresh connection is made all the same.
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on <paramref name="thread"/> within the call bound, and notes how long it kept the caller.</summary>
+    private bool Run<T>(FileThread thread, Func<T> work, Action last, out T result)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            return thread.TryRun(work, _times.CallBound, last, out result);
+        }
+        finally
+        {
+            Waited(Stopwatch.GetElapsedTime(start));
+        }
+    }
+
+    private void Waited(TimeSpan wait)
+    {
+        if (wait > _longestWait) _longestWait = wait;
     }
 
     /// <summary>A fault worth trying a read again for at once.</summary>
     private static bool IsPassing(int code) =>
         (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_PROTOCOL;
 
-    /// <summary>A fault after which the connection is not to be trusted: its locks may be in a state the system does not share.</summary>
+    /// <summary>
+    /// A fault after which the connection is not to be trusted: its locks may be in a state the
+    /// system does not share (a lock the system refused to take or release reads as busy for
+    /// ever after). A file merely held by another program costs only the opening anew.
+    /// </summary>
     private static bool ClosesTheFile(int code) =>
-        (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_PROTOCOL or raw.SQLITE_CANTOPEN or raw.SQLITE_NOLFS
+        (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_BUSY or raw.SQLITE_PROTOCOL or raw.SQLITE_CANTOPEN or raw.SQLITE_NOLFS
             or raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_MISUSE;
 
     private bool IsClosed(string what)

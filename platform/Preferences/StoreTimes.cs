@@ -7,12 +7,16 @@ namespace WobbleTrack.Platform.Preferences;
 /// kept for the session, as for a write the file refused, and the file is opened anew later.
 /// </param>
 /// <param name="OpenBound">The longest the opening at start-up may take, retries included.</param>
-internal readonly record struct StoreTimes(TimeSpan BusyTimeout, TimeSpan CallBound, TimeSpan OpenBound)
+/// <param name="ClosingWait">
+/// How long closing waits for a statement that hung to end, so that what is waiting is saved:
+/// SQLite's lock protocol gives up after about ten seconds.
+/// </param>
+internal readonly record struct StoreTimes(TimeSpan BusyTimeout, TimeSpan CallBound, TimeSpan OpenBound, TimeSpan ClosingWait)
 {
     // A frame that waits a quarter second is a stutter a child notices; the busy wait fits
     // inside the bound so that a file merely held by another program is not given up on.
     public static readonly StoreTimes Default = new(
-        TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(1));
+        TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(200), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(12));
 
     /// <summary>For tests on a busy machine, where a slow sync must not pass for a stalled file.</summary>
     public static readonly StoreTimes Patient = Default with

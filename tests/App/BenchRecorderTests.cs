@@ -11,6 +11,7 @@ public sealed class BenchRecorderTests
     [
         "scene", "frames", "wall_s", "sim_s", "speed", "frame_p50_ms", "frame_p99_ms", "physics_tick_p99_ms",
         "alloc_bytes_per_frame", "allocating_frames", "gc0", "gc1", "gc2", "rss_mb", "load_ms", "build_ms", "first_frame_ms",
+        "saves_wait_max_ms",
     ];
 
     private static long Ticks(double milliseconds) => (long)(milliseconds * Stopwatch.Frequency / 1000);

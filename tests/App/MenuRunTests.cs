@@ -56,10 +56,10 @@ public sealed class MenuRunTests : IDisposable
     [Fact]
     public void SavesThatCannotBeMadeAreToldInTheDumpAndTheGameGoesOn()
     {
-        Directory.CreateDirectory(_folder.Path);
-        System.IO.File.WriteAllText(File("blocker"), "a file where a folder should be");
+        // A folder where the save file should be: the saves' folder is fine, the file cannot be made.
+        Directory.CreateDirectory(Path.Combine(File("saves"), "preferences.db"));
 
-        JsonElement state = RunOn(Path.Combine(File("blocker"), "saves"), 3, null);
+        JsonElement state = RunOn(File("saves"), 3, null);
 
         Assert.Equal(Names.Scenes.Menu, state.GetProperty("scene").GetString());
         Assert.Equal("cannotSave", state.GetProperty("facts").GetProperty("saves").GetString());

@@ -45,7 +45,8 @@ public sealed class FirstLaunchTests : IDisposable
 
         Assert.True(Launch(store, _folder.Log));
 
-        Assert.Equal(0, KeysInFile());
+        // A passing fault is tried again on a fresh connection: never a part of the set.
+        Assert.Contains(KeysInFile(), new[] { 0, Keys.Length });
         // The session goes on as set up, and the next write saves the whole set with it.
         Assert.Equal("AhMAAAADAAA=", store.GetString("Cars"));
         Assert.True(store.SetInt("Stars", 12));
