@@ -6,9 +6,13 @@ public enum CatalogueState
     /// <summary>Not asked for yet, or on its way: the container shows what the scene put in it.</summary>
     Loading,
 
-    /// <summary>No answer came (no connection, a name or certificate failure, too slow, too big): the scene's children stay.</summary>
+    /// <summary>
+    /// No catalogue will come: no answer came (no connection, a name or certificate failure, too
+    /// slow, too big), or the answer was none (an error status, a redirect, a body that is no
+    /// list, an empty one). The scene's children stay, and the log says why.
+    /// </summary>
     Offline,
 
-    /// <summary>The server answered and the tiles were laid out (none, for an empty or error page).</summary>
+    /// <summary>The server answered with a list, and its tiles (at least one) were laid out.</summary>
     Shown,
 }

@@ -4,7 +4,8 @@ namespace WobbleTrack.Game.Promo;
 
 /// <summary>
 /// The tile the scene puts in the catalogue's container: child 0 shows while the list is on its
-/// way, child 1 once it is clear that no answer will come. A reply replaces the tile with the games.
+/// way, child 1 (the offline cloud) once it is clear that no catalogue will come. A list replaces
+/// the tile with the games.
 /// </summary>
 public sealed class CatalogueStatus : Component
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Text;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
+using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Platform.Tasks;
 using WobbleTrack.Platform.Web;
@@ -13,7 +13,10 @@ namespace WobbleTrack.Game.Promo;
 /// when it first starts it fetches the list once, then lays out a tile per game, three to a row,
 /// each fetching its picture. Everything from the network is held to limits: the list's size
 /// and time, the number of tiles, each picture's size, time and pixel count, https only and
-/// pictures from the catalogue's own host only.
+/// pictures from the catalogue's own host only. Only a success status with a body that is a
+/// list (<see cref="CatalogueReply.TryRead"/>) makes tiles; an error status, a redirect (never
+/// followed) or a body that is no list leaves the scene's children, the offline cloud, and
+/// logs why. Pictures are decoded at the tile template's size, however large they come.
 /// </summary>
 public sealed class LoadMoreGames : Component
 {
@@ -21,6 +24,8 @@ public sealed class LoadMoreGames : Component
     public const float FirstX = 150f, FirstY = -20f, ColumnStep = 256f, RowStep = 280f, RowEnd = 700f;
 
     public static readonly WebLimits ListLimits = new(64 * 1024, TimeSpan.FromSeconds(10));
+
+    /// <summary>Its shown side is left at 0 here: the tile template's size fills it in (<see cref="TileSide"/>).</summary>
     public static readonly PictureLimits TilePictureLimits = new(2 * 1024 * 1024, TimeSpan.FromSeconds(15), 1024);
 
     public SceneObject? moreGames;
@@ -54,14 +59,23 @@ public sealed class LoadMoreGames : Component
         WebReply reply = transfer.Result;
         if (reply.Failed)
         {
-            Engine.Log.Info($"More games: no catalogue from {uri.Host} ({reply.Problem}).");
+            Engine.Log.Info($"More games: no catalogue from {uri.Host} ({Printable.Of(reply.Problem, Printable.ReasonLength)}).");
             State = CatalogueState.Offline;
+            yield break;
+        }
+        // NOTE: the answer is judged whole before any child goes: a refused one leaves the cloud.
+        if (!reply.Succeeded)
+        {
+            Refuse(uri, reply.Refusal);
+            yield break;
+        }
+        if (!CatalogueReply.TryRead(reply.Body, MaxTiles, out List<CatalogueEntry> entries, out int skipped, out bool cut, out string problem))
+        {
+            Refuse(uri, problem);
             yield break;
         }
 
         while (Transform.ChildCount > 0) Engine.DestroyNow(Transform.GetChild(Transform.ChildCount - 1).Object);
-        string body = Encoding.UTF8.GetString(reply.Body);
-        List<CatalogueEntry> entries = CatalogueReply.Parse(body, MaxTiles, out int skipped, out bool cut);
         if (skipped > 0) Engine.Log.Warning($"More games: {skipped} entr{(skipped == 1 ? "y has" : "ies have")} fewer than three fields and {(skipped == 1 ? "is" : "are")} left out.");
         if (cut) Engine.Log.Warning($"More games: the catalogue holds more than {MaxTiles} games; the rest are left out.");
 
@@ -85,6 +99,13 @@ public sealed class LoadMoreGames : Component
         State = CatalogueState.Shown;
     }
 
+    /// <summary>An answer that is no catalogue: the scene's children stay, and the log says why.</summary>
+    private void Refuse(Uri uri, string why)
+    {
+        Engine.Log.Warning($"More games: the answer from {uri.Host} is not shown: {Printable.Of(why, Printable.ReasonLength)}.");
+        State = CatalogueState.Offline;
+    }
+
     public IEnumerator<Wait> DownloadImage(string URL, SceneObject myImg)
     {
         Image? image = myImg.GetComponent<Image>();
@@ -94,10 +115,10 @@ public sealed class LoadMoreGames : Component
             if (image is not null) image.Picture = failedPicture;
             yield break;
         }
-        Task<PictureReply> transfer = Engine.Web.GetPicture(address!, pictureLimits, _cancel.Token);
+        Task<PictureReply> transfer = Engine.Web.GetPicture(address!, TilePictures(), _cancel.Token);
         yield return Wait.For(transfer);
         PictureReply reply = transfer.Result;
-        if (reply.Picture is null) Engine.Log.Warning($"More games: the picture {address} cannot be shown ({reply.Problem}).");
+        if (reply.Picture is null) Engine.Log.Warning($"More games: the picture {address!.AbsoluteUri} cannot be shown ({Printable.Of(reply.Problem, Printable.ReasonLength)}).");
         if (image is not null && !myImg.IsDestroyed) image.Picture = reply.Picture ?? failedPicture;
     }
 
@@ -112,6 +133,21 @@ public sealed class LoadMoreGames : Component
             refusal = $"it is not on {catalogue.Authority}";
         else address = uri;
         return address is not null;
+    }
+
+    /// <summary>The configured limits, with the tile's side unless they name one.</summary>
+    private PictureLimits TilePictures() => pictureLimits.ShownSide > 0 ? pictureLimits : pictureLimits with { ShownSide = TileSide() };
+
+    /// <summary>
+    /// The side, in reference units, of the square a tile shows its picture in: the template's
+    /// size, which is the picture's size in pixels on the reference screen. 0 (no template, or
+    /// one without a size) decodes pictures at their own size.
+    /// </summary>
+    public int TileSide()
+    {
+        if (moreGames?.GetComponent<RectTransform>() is not { } rect) return 0;
+        float side = MathF.Max(rect.SizeDelta.X, rect.SizeDelta.Y);
+        return side >= 1f ? (int)MathF.Ceiling(side) : 0;
     }
 
     /// <summary>The container grows to hold its rows, so a scrolling window knows how far it goes.</summary>

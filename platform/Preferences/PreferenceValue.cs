@@ -111,19 +111,7 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, long Number
     private static bool IsWhole(double real) => real == Math.Floor(real) && real is >= int.MinValue and <= int.MaxValue;
 
     /// <summary>A stored text for a log line: quoted, cut short, control characters escaped.</summary>
-    internal static string Quote(string? text)
-    {
-        if (text is null)
-            return "(none)";
-        const int Longest = 40;
-        var quoted = new System.Text.StringBuilder("\"");
-        foreach (char c in text.Length > Longest ? text[..Longest] : text)
-        {
-            if (char.IsControl(c)) quoted.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
-            else quoted.Append(c);
-        }
-        return quoted.Append(text.Length > Longest ? "\"…" : "\"").ToString();
-    }
+    internal static string Quote(string? text) => text is null ? "(none)" : Logging.Printable.Quoted(text, 40);
 }
 
 /// <summary>The kind column of the prefs table. Stored in files: never renumber.</summary>

@@ -8,11 +8,18 @@ namespace WobbleTrack.Platform.Web;
 /// GET requests for the game, over https only, bounded in size and time; the tasks never throw,
 /// so a timed task can wait for one and read how it ended. One per engine, as <c>engine.Web</c>.
 /// Redirects are not followed (a move to another host or to plain http would slip past the
-/// checks); the certificate checks are the platform's own.
+/// checks): a 3xx answer comes back as it is, with its target in <see cref="WebReply.Location"/>,
+/// and an answer that a handler got by following one anyway is refused. The certificate checks
+/// are the platform's own.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
+    /// <summary>How many pictures are decoded at the same time.</summary>
+    public const int DecodesAtOnce = 2;
+
     private readonly HttpClient _http;
+    // Never disposed: it has no wait handle to let go, and a decode may still be finishing.
+    private readonly SemaphoreSlim _decodes = new(DecodesAtOnce, DecodesAtOnce);
 
     public WebClient() : this(new SocketsHttpHandler
     {
@@ -39,20 +46,28 @@ public sealed class WebClient : IDisposable
         return Fetch(uri, limits, cancel);
     }
 
-    /// <summary>Fetches and decodes a picture (off the main thread); see <see cref="PictureDecoder"/>.</summary>
-    public Task<PictureReply> GetPicture(Uri uri, PictureLimits limits, CancellationToken cancel = default)
+    /// <summary>
+    /// Fetches and decodes a picture (off the main thread, <see cref="DecodesAtOnce"/> at a time);
+    /// see <see cref="PictureDecoder"/>.
+    /// </summary>
+    public async Task<PictureReply> GetPicture(Uri uri, PictureLimits limits, CancellationToken cancel = default)
     {
-        Task<WebReply> fetch = Get(uri, new WebLimits(limits.MaxBytes, limits.Timeout), cancel);
-        return fetch.ContinueWith(static (done, state) =>
+        WebReply reply = await Get(uri, new WebLimits(limits.MaxBytes, limits.Timeout), cancel).ConfigureAwait(false);
+        if (!reply.Succeeded) return new PictureReply(null, reply.Refusal);
+        // NOTE: a decode may hold a whole-size picture for a moment (a PNG larger than it is
+        // shown); thirty of them at once would all be held together. Not called off: a decode
+        // is short, and these tasks never throw.
+        await _decodes.WaitAsync(CancellationToken.None).ConfigureAwait(false);
+        try
         {
-            var (address, side) = ((Uri, int))state!;
-            WebReply reply = done.Result;
-            if (reply.Failed) return new PictureReply(null, reply.Problem);
-            if (reply.Status is < 200 or > 299) return new PictureReply(null, $"the server answered {reply.Status}");
-            return PictureDecoder.TryDecode(reply.Body, address.AbsolutePath, side, out var picture, out string problem)
+            return PictureDecoder.TryDecode(reply.Body, uri.AbsolutePath, limits.MaxSide, limits.ShownSide, out var picture, out string problem)
                 ? new PictureReply(picture, "")
                 : new PictureReply(null, problem);
-        }, (uri, limits.MaxSide), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+        finally
+        {
+            _decodes.Release();
+        }
     }
 
     private async Task<WebReply> Fetch(Uri uri, WebLimits limits, CancellationToken cancel)
@@ -63,13 +78,17 @@ public sealed class WebClient : IDisposable
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using HttpResponseMessage response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            // NOTE: a handler that follows redirects (one a test or a platform gives) moves the
+            // request itself on; what it brings back is from an address nobody checked.
+            if (response.RequestMessage?.RequestUri is { } answered && answered != uri)
+                return WebReply.Failure($"the answer came through a redirect to {(answered.IdnHost.Length > 0 ? answered.IdnHost : answered.Scheme + ":")}, and redirects are not followed");
             if (response.Content.Headers.ContentLength > limits.MaxBytes)
                 return WebReply.Failure($"the answer is {response.Content.Headers.ContentLength} bytes, more than {limits.MaxBytes}");
             await using Stream body = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
             byte[]? bytes = await ReadBounded(body, limits.MaxBytes, timeout.Token).ConfigureAwait(false);
             return bytes is null
                 ? WebReply.Failure($"the answer is more than {limits.MaxBytes} bytes")
-                : new WebReply((int)response.StatusCode, bytes, "");
+                : new WebReply((int)response.StatusCode, bytes, "", Target(uri, response.Headers.Location));
         }
         catch (OperationCanceledException)
         {
@@ -79,6 +98,14 @@ public sealed class WebClient : IDisposable
         {
             return WebReply.Failure(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
         }
+    }
+
+    /// <summary>A redirect's target as an absolute address (a relative one is taken from the request's), or null.</summary>
+    private static Uri? Target(Uri request, Uri? location)
+    {
+        if (location is null) return null;
+        if (location.IsAbsoluteUri) return location;
+        return Uri.TryCreate(request, location, out Uri? absolute) ? absolute : null;
     }
 
     /// <summary>The whole body, or null when it runs past <paramref name="maxBytes"/>.</summary>

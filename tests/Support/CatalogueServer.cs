@@ -49,11 +49,14 @@ public sealed class CatalogueServer : IAsyncDisposable
 
     public string Address(string path) => $"https://{Host}{path}";
 
-    /// <summary>A web client that trusts this server's certificate and no other.</summary>
-    public WebClient Client()
+    /// <summary>
+    /// A web client that trusts this server's certificate and no other; one over a handler that
+    /// follows redirects, as a platform's default handler would, when <paramref name="followRedirects"/>.
+    /// </summary>
+    public WebClient Client(bool followRedirects = false)
     {
         byte[] trusted = _certificate.RawData;
-        var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = followRedirects };
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, _) =>
             certificate is not null && certificate.GetRawCertData().AsSpan().SequenceEqual(trusted);
         return new WebClient(handler);
@@ -70,10 +73,19 @@ public sealed class CatalogueServer : IAsyncDisposable
         return context.Response.WriteAsync(body);
     });
 
-    public void OnBytes(string path, byte[] body, string type = "image/png") => On(path, context =>
+    public void OnBytes(string path, byte[] body, string type = "image/png", int status = 200) => On(path, context =>
     {
+        context.Response.StatusCode = status;
         context.Response.ContentType = type;
         return context.Response.Body.WriteAsync(body).AsTask();
+    });
+
+    /// <summary>Answers <paramref name="path"/> with a redirect to <paramref name="location"/>, and a body of its own.</summary>
+    public void OnRedirect(string path, int status, string location, string body = "") => On(path, context =>
+    {
+        context.Response.StatusCode = status;
+        context.Response.Headers.Location = location;
+        return context.Response.WriteAsync(body);
     });
 
     public int Hits(string path)

@@ -43,4 +43,24 @@ public sealed class CatalogueReplyTests
             Assert.True(!cut || entries.Count == bound);
         }
     }
+
+    [Fact]
+    public void TenThousandRandomByteBodiesAreReadOrRefusedWithAReasonAndNeverThrow()
+    {
+        byte[][] pieces = [.. new[] { "<SPLAT>", "<SPLIT>", "https://x/p.png", "id", "é", "\n" }.Select(Encoding.UTF8.GetBytes), [0xEF, 0xBB, 0xBF], [0xFF], [0xC3], [0], [0x1B]];
+        var random = new Random(29);
+        for (int n = 0; n < 10_000; n++)
+        {
+            var body = new List<byte>();
+            int parts = random.Next(0, 60);
+            for (int i = 0; i < parts; i++) body.AddRange(pieces[random.Next(pieces.Length)]);
+
+            bool read = CatalogueReply.TryRead([.. body], 30, out var entries, out int skipped, out bool cut, out string problem);
+
+            Assert.Equal(read, entries.Count > 0);
+            Assert.Equal(read, problem.Length == 0);
+            Assert.InRange(entries.Count, 0, 30);
+            Assert.True(skipped >= 0 && (!cut || entries.Count == 30));
+        }
+    }
 }

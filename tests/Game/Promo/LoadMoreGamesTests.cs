@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http;
 using System.Net.Sockets;
 using System.Numerics;
 using System.Text;
@@ -50,24 +51,132 @@ public sealed class LoadMoreGamesTests
         Assert.Equal(1, rig.Server.Hits(CatalogueServer.CataloguePath));
     }
 
+    /// <summary>
+    /// Each kind of answer the server may give, with the tiles it makes or, for none, what the
+    /// one log line says is wrong with it.
+    /// </summary>
+    public static TheoryData<string, int, string> Answers => new()
+    {
+        { "200 with a list", 2, "" },
+        { "200 with a list and a piece after its last <SPLAT>", 1, "" },
+        { "200 with a list after a byte order mark", 1, "" },
+        { "204", 0, "it is empty." },
+        { "301 to the same host", 0, "the server answered 301, a redirect to 127.0.0.1, which is not followed." },
+        { "302 to the same host", 0, "the server answered 302, a redirect to 127.0.0.1, which is not followed." },
+        { "302 to elsewhere", 0, "the server answered 302, a redirect to games.elsewhere.example, which is not followed." },
+        { "302 without an address", 0, "the server answered 302, a redirect without a usable address." },
+        { "404 with a list", 0, "the server answered 404." },
+        { "500 with a list", 0, "the server answered 500." },
+        { "503 with a list", 0, "the server answered 503." },
+        { "an empty body", 0, "it is empty." },
+        { "only white space", 0, "it is empty." },
+        { "random bytes", 0, "it is not text: byte " },
+        { "Latin-1 bytes", 0, "it is not text: byte 3 is not UTF-8." },
+        { "a NUL in a list", 0, "it is not text: it holds the control character U+0000." },
+        { "a terminal escape in a list", 0, "it is not text: it holds the control character U+001B." },
+        { "a web page", 0, "it is no list: there is no <SPLAT> in it." },
+        { "lower-case separators", 0, "it is no list: there is no <SPLAT> in it." },
+        { "entries of two fields", 0, "none of its 2 entries has three fields." },
+    };
+
     [Theory]
-    [InlineData("{0}<SPLIT>a<SPLIT>one<SPLAT>{0}<SPLIT>b<SPLIT>two", 200, 1)]
-    [InlineData("{0}<SPLIT>a<SPLIT>one<SPLAT>not found<SPLAT>", 404, 1)]
-    [InlineData("<html>Internal error</html>", 500, 0)]
-    [InlineData("{0}<split>a<split>lower<splat>", 200, 0)]
-    [InlineData("", 200, 0)]
-    public void TheBodyIsReadAsAListWhateverTheStatus(string body, int status, int tiles)
+    [MemberData(nameof(Answers))]
+    public void OnlyAListInASuccessMakesTilesAndAnyOtherAnswerShowsTheCloudWithItsReason(string answer, int tiles, string reason)
     {
         var rig = new CatalogueRig();
         using var _ = new AsyncCleanup(rig);
-        rig.Server.OnText(CatalogueServer.CataloguePath, string.Format(body, rig.Server.Address("/p.png")), status);
-        rig.Server.OnBytes("/p.png", CatalogueRig.Png());
+        CatalogueServer server = rig.Server;
+        string list = Entries(server, 2);
+        // A list that a refused answer must not reach, whoever follows it there.
+        server.OnText("/moved.php", list);
+        ServePictures(server, 2);
+        const string path = CatalogueServer.CataloguePath;
+        switch (answer)
+        {
+            case "200 with a list": server.OnText(path, list); break;
+            case "200 with a list and a piece after its last <SPLAT>": server.OnText(path, Entry(server, "/pictures/0.png", "game0") + "tail<SPLIT>x<SPLIT>y"); break;
+            case "200 with a list after a byte order mark": server.OnBytes(path, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Entry(server, "/pictures/0.png", "game0"))], "text/html"); break;
+            case "204": server.OnText(path, "", 204); break;
+            case "301 to the same host": server.OnRedirect(path, 301, server.Address("/moved.php"), list); break;
+            case "302 to the same host": server.OnRedirect(path, 302, "/moved.php", list); break;
+            case "302 to elsewhere": server.OnRedirect(path, 302, "https://games.elsewhere.example/androidtoddler.php", list); break;
+            case "302 without an address": server.On(path, context =>
+            {
+                context.Response.StatusCode = 302;
+                return context.Response.WriteAsync(list);
+            }); break;
+            case "404 with a list": server.OnText(path, list, 404); break;
+            case "500 with a list": server.OnText(path, list, 500); break;
+            case "503 with a list": server.OnText(path, list, 503); break;
+            case "an empty body": server.OnText(path, ""); break;
+            case "only white space": server.OnText(path, " \r\n\t\n"); break;
+            case "random bytes": server.OnBytes(path, RandomBytes(2048, seed: 5), "application/octet-stream"); break;
+            case "Latin-1 bytes": server.OnBytes(path, Encoding.Latin1.GetBytes("Café " + list), "text/plain"); break;
+            case "a NUL in a list": server.OnText(path, list + "\0"); break;
+            case "a terminal escape in a list": server.OnText(path, "\u001b[2J" + list); break;
+            case "a web page": server.OnText(path, "<html><body><h1>Welcome!</h1></body></html>"); break;
+            case "lower-case separators": server.OnText(path, list.Replace("<SPLAT>", "<splat>")); break;
+            case "entries of two fields": server.OnText(path, "a<SPLIT>b<SPLAT>c<SPLIT>d<SPLAT>"); break;
+            default: throw new ArgumentException(answer);
+        }
 
         rig.Open();
 
-        Assert.Equal(CatalogueState.Shown, rig.Catalogue.State);
-        Assert.Equal(tiles, rig.Tiles().Count());
-        Assert.DoesNotContain(rig.Tiles(), t => t.Name == "Status");
+        const string refused = "More games: the answer from 127.0.0.1 is not shown: ";
+        var said = rig.T.Recorder.Lines.Where(l => l.Text.StartsWith(refused, StringComparison.Ordinal)).ToList();
+        if (tiles > 0)
+        {
+            Assert.Equal(CatalogueState.Shown, rig.Catalogue.State);
+            Assert.Equal(tiles, rig.Tiles().Count(t => t.GetComponent<OpenMoreGames>() is not null));
+            Assert.DoesNotContain(rig.Tiles(), t => t.Name == "Status");
+            Assert.Empty(said);
+        }
+        else
+        {
+            Assert.Equal(CatalogueState.Offline, rig.Catalogue.State);
+            Assert.Equal(["Status"], rig.Tiles().Select(t => t.Name));
+            LogLine line = Assert.Single(said);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.StartsWith(refused + reason, line.Text);
+        }
+        Assert.Equal(0, server.Hits("/moved.php"));
+        Assert.All(rig.T.Recorder.Lines, l => Assert.False(l.Text.Any(char.IsControl), $"a control character in \"{l.Text}\""));
+    }
+
+    [Fact]
+    public void AnAnswerThatAHandlerGotByFollowingARedirectIsRefusedToo()
+    {
+        var rig = new CatalogueRig();
+        using var _ = new AsyncCleanup(rig);
+        rig.T.Engine.Web = rig.Server.Client(followRedirects: true);
+        rig.Server.OnRedirect(CatalogueServer.CataloguePath, 302, "/moved.php");
+        rig.Server.OnText("/moved.php", Entries(rig.Server, 2));
+
+        rig.Open();
+
+        Assert.Equal(CatalogueState.Offline, rig.Catalogue.State);
+        Assert.Equal(["Status"], rig.Tiles().Select(t => t.Name));
+        Assert.Contains(rig.T.Recorder.Lines, l => l.Text == "More games: no catalogue from 127.0.0.1 (the answer came through a redirect to 127.0.0.1, and redirects are not followed).");
+    }
+
+    [Theory]
+    [InlineData(1024, 1024, 236, 236)]
+    [InlineData(1024, 512, 236, 118)]
+    [InlineData(300, 900, 79, 236)]
+    [InlineData(200, 100, 200, 100)]
+    public void APictureIsDecodedToFitTheTileTemplatesSize(int width, int height, int shownWidth, int shownHeight)
+    {
+        var rig = new CatalogueRig(c => c.moreGames!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(236f, 236f));
+        using var _ = new AsyncCleanup(rig);
+        rig.Server.OnBytes("/big.png", CatalogueRig.Png(width, height));
+        rig.Server.OnText(CatalogueServer.CataloguePath, Entry(rig.Server, "/big.png", "big"));
+
+        rig.Open();
+
+        Assert.Equal(236, rig.Catalogue.TileSide());
+        var picture = Assert.IsType<ImageTexture>(rig.Tiles().Single().GetComponent<Image>()!.Picture);
+        Assert.Equal((shownWidth, shownHeight), (picture.Width, picture.Height));
+        Assert.Equal(shownWidth * shownHeight * 4, picture.Pixels.Length);
     }
 
     [Fact]
@@ -187,6 +296,13 @@ public sealed class LoadMoreGamesTests
         t.Engine.FindComponent<OpenMoreGames>()!.ShowMoreApp();
 
         Assert.Empty(t.Launcher.Opened);
+    }
+
+    private static byte[] RandomBytes(int count, int seed)
+    {
+        var bytes = new byte[count];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
     }
 
     /// <summary>A valid PNG whose header claims a size it does not have.</summary>
