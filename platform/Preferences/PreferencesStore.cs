@@ -283,7 +283,8 @@ public sealed partial class PreferencesStore : IDisposable
         string trouble;
         try
         {
-            if (Run(_thread!, () => ReadWithRetries(file, key), file.Dispose, out PreferenceValue? row))
+            if (Run(_thread!, () => ReadWithRetries(file, key, Environment.TickCount64 + (long)_times.CallBound.TotalMilliseconds),
+                    file.Dispose, out PreferenceValue? row))
             {
                 if (row is { } found) _known[key] = found;
                 else _known.Remove(key);
@@ -313,7 +314,8 @@ public sealed partial class PreferencesStore : IDisposable
         _readTroubleReported = true;
     }
 
-    private static PreferenceValue? ReadWithRetries(PreferencesFile file, string key)
+    /// <param name="deadline">When the caller stops waiting (<see cref="Environment.TickCount64"/>): no new try starts after it.</param>
+    private static PreferenceValue? ReadWithRetries(PreferencesFile file, string key, long deadline)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -321,7 +323,7 @@ public sealed partial class PreferencesStore : IDisposable
             {
                 return file.Read(key);
             }
-            catch (PreferencesFileException e) when (attempt < ReadAttempts && IsPassing(e.Code))
+            catch (PreferencesFileException e) when (attempt < ReadAttempts && IsPassing(e.Code) && Environment.TickCount64 < deadline)
             {
                 Thread.Sleep(5 * attempt);
             }
@@ -518,8 +520,9 @@ public sealed partial class PreferencesStore : IDisposable
     }
 
     /// <summary>A fault worth trying a read again for at once.</summary>
+    /// <remarks>Not SQLite's lock protocol error: it comes after seconds of retrying already.</remarks>
     private static bool IsPassing(int code) =>
-        (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_PROTOCOL;
+        (code & 0xff) is raw.SQLITE_IOERR or raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
 
     /// <summary>
     /// A fault after which the connection is not to be trusted: its locks may be in a state the
