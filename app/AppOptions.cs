@@ -65,6 +65,8 @@ public sealed class AppOptions
     public string? IconFile { get; private set; }
     /// <summary>--fuzz: seeded random play of the scene, checked every frame (<see cref="Fuzzing.FuzzRun"/>).</summary>
     public bool Fuzz { get; private set; }
+    /// <summary>--log-level: the least serious log line shown; debug adds what components trace for their developer.</summary>
+    public LogLevel LogLevel { get; private set; } = LogLevel.Information;
     /// <summary>--help: print <see cref="Usage"/> and leave.</summary>
     public bool Help { get; private set; }
 
@@ -92,6 +94,7 @@ public sealed class AppOptions
                                  else Menu), checked every frame, and now and then the way back to the menu;
                                  prints a line of figures at exit, exit code 3 when anything broke. Uses
                                  --seed (default 1) and a fresh folder for the saves unless --data-dir
+          --log-level LEVEL      the least serious log lines shown: debug, info (the default), warning or error
           --help                 print this and leave
         """;
 
@@ -144,6 +147,10 @@ public sealed class AppOptions
                 case "--scene":
                     if (Next() is not { Length: > 0 } scene) return Fail(out error, Refused(arg, "a scene name", given));
                     options.Scene = scene;
+                    break;
+                case "--log-level":
+                    if (!TryReadLogLevel(Next(), out LogLevel logLevel)) return Fail(out error, Refused(arg, "one of debug, info, warning or error", given));
+                    options.LogLevel = logLevel;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -208,6 +215,19 @@ public sealed class AppOptions
             return false;
         size = new WindowSize(width, height);
         return width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static bool TryReadLogLevel(string? text, out LogLevel level)
+    {
+        (bool known, level) = text switch
+        {
+            "debug" => (true, LogLevel.Debug),
+            "info" => (true, LogLevel.Information),
+            "warning" => (true, LogLevel.Warning),
+            "error" => (true, LogLevel.Error),
+            _ => (false, LogLevel.Information),
+        };
+        return known;
     }
 
     /// <summary>NaN and the infinities fall outside every range.</summary>

@@ -46,7 +46,7 @@ if (options.DataDir is { } dataDir && !DataFolder.TryPrepare(dataDir, out error)
     return ExitCodes.BadInput;
 }
 
-var log = new Log();
+var log = new Log { MinimumLevel = options.LogLevel };
 log.Attach(Log.ToConsole);
 
 // Before the saves are touched: with no display there is nothing to play in.

@@ -90,7 +90,7 @@ public sealed class GaragePictures : Component
         AllDrawn = true;
         _renderer = null;
         _models.Clear();
-        Engine.Log.Info($"Drew the {Portraits} driver portraits and {thumbnails.Length} level pictures in {Stopwatch.GetElapsedTime(_openedAt).TotalSeconds:0.00} s.");
+        Engine.Log.Debug($"Drew the {Portraits} driver portraits and {thumbnails.Length} level pictures in {Stopwatch.GetElapsedTime(_openedAt).TotalSeconds:0.00} s.");
     }
 
     /// <summary>The level whose thumbnail this is, or −1.</summary>

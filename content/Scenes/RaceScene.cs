@@ -76,7 +76,7 @@ public static class RaceScene
 
         // Decided once here: the level manager builds what the sky was tinted for.
         RaceSetup setup = RaceSetup.Decide(scene.Engine, LevelCatalog.Count);
-        scene.Engine.Log.Info($"Racing level {setup.Level} ({LevelCatalog.Design(setup.Level).Name}) with kart {setup.Kart} and driver {setup.Driver}.");
+        scene.Engine.Log.Debug($"Racing level {setup.Level} ({LevelCatalog.Design(setup.Level).Name}) with kart {setup.Kart} and driver {setup.Driver}.");
         LevelCatalog.ApplyLighting(setup.Level, scene.Lighting);
         scene.CreateObject("Level").AddComponent(new LevelManager
         {

@@ -114,7 +114,8 @@ public sealed partial class ClawManager : Component
         for (int i = 0; i < 3; i++)
         {
             // Kart 0 is everyone's first kart, so 0 marks a slot of stars.
-            Engine.Log.Info(useKarts[i] != 0 ? $"Claw machine slot {i}: kart {useKarts[i]}" : $"Claw machine slot {i}: stars");
+            if (useKarts[i] != 0) Engine.Log.Debug($"Claw machine slot {i}: kart {useKarts[i]}");
+            else Engine.Log.Debug($"Claw machine slot {i}: stars");
             if (useKarts[i] != 0) PlaceKart(i);
             else SpawnStar(xPos[i]);
         }

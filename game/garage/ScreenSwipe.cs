@@ -73,7 +73,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
     /// <summary>The strip follows the finger sideways from where it rests.</summary>
     public void OnDrag(PointerEvent e)
     {
-        Engine.Log.Info("ONDrag");
+        Engine.Log.Debug("ONDrag");
         Transform.LocalPosition = new Vector3(panelLocation.X - PixelsToUnits(e.PressPosition.X - e.Position.X), panelLocation.Y, panelLocation.Z);
     }
 

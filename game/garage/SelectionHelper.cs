@@ -17,12 +17,12 @@ public sealed class SelectionHelper : Component, IPointerClickHandler, IPointerE
     public void OnPointerClick(PointerEvent e)
     {
         if (screen is not null) screen.CatchesTouches = true;
-        Engine.Log.Info("you are clicking the image");
+        Engine.Log.Debug("you are clicking the image");
     }
 
     public void OnPointerExit(PointerEvent e)
     {
         if (screen is not null) screen.CatchesTouches = false;
-        Engine.Log.Info("you exit the image");
+        Engine.Log.Debug("you exit the image");
     }
 }

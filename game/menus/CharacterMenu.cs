@@ -27,7 +27,7 @@ public sealed class CharacterMenu : Component
 
     public void CreateChar(int CharID)
     {
-        Engine.Log.Info($"Driver {CharID}");
+        Engine.Log.Debug($"Driver {CharID}");
         if (!IsDriver(CharID))
         {
             Engine.Log.Warning($"There is no driver {CharID} to show; the choice is not saved.");

@@ -138,7 +138,7 @@ public sealed class AdManager : Component
                 Engine.Log.Warning("Rewarded ad failed to load an ad with error : " + error?.GetMessage());
                 return;
             }
-            Engine.Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+            Engine.Log.Debug($"Rewarded ad loaded with response : {ad.GetResponseInfo()}");
             // Two loads can be in flight (a request while one loads starts another): the ad that
             // is replaced is let go rather than left behind.
             if (rewardedAd is not null && rewardedAd != ad) rewardedAd.Destroy();
@@ -162,7 +162,7 @@ public sealed class AdManager : Component
                 Engine.Log.Warning("interstitial ad failed to load an ad with error : " + error?.GetMessage());
                 return;
             }
-            Engine.Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            Engine.Log.Debug($"Interstitial ad loaded with response : {ad.GetResponseInfo()}");
             if (interstitialAd is not null && interstitialAd != ad) interstitialAd.Destroy();
             interstitialAd = ad;
             RegisterReloadHandler(ad);
@@ -186,7 +186,7 @@ public sealed class AdManager : Component
         ad.FullScreenContentClosed += () =>
         {
             if (IsDestroyed) return;
-            Engine.Log.Info("Interstitial Ad full screen content closed.");
+            Engine.Log.Debug("Interstitial Ad full screen content closed.");
             LoadInterstitialAd();
         };
         ad.FullScreenContentFailed += error =>

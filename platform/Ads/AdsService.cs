@@ -122,7 +122,7 @@ public sealed partial class AdsService : IFrameSystem
     {
         IsInitialized = true;
         _initializing = false;
-        _log.Info($"Ads: {Status.Description}.");
+        _log.Debug($"Ads: {Status.Description}.");
         Action<InitializationStatus>[] waiting = [.. _waitingForReady];
         _waitingForReady.Clear();
         foreach (Action<InitializationStatus> completed in waiting) Deliver(() => completed(Status));

@@ -73,7 +73,7 @@ public sealed class AlertDialog : InGameOverlay
     private void CloseUnanswered(string scene)
     {
         if (!IsOpen) return;
-        Engine.Log.Info($"The alert \"{Title}\" was still open when \"{scene}\" opened; it closes unanswered.");
+        Engine.Log.Debug($"The alert \"{Title}\" was still open when \"{scene}\" opened; it closes unanswered.");
         _onPositive = _onNegative = null;
         Root.SetActive(false);
     }

@@ -59,7 +59,7 @@ public sealed class ShareSheet : InGameOverlay
         _copied!.Object.SetActive(false);
         FolderButton!.Object.SetActive(FilePath.Length > 0);
         root.SetActive(true);
-        Engine.Log.Info($"Share sheet: \"{Subject}\" with {(FilePath.Length > 0 ? FilePath : "no file")}.");
+        Engine.Log.Debug($"Share sheet: \"{Subject}\" with {(FilePath.Length > 0 ? FilePath : "no file")}.");
     }
 
     /// <summary>Puts the subject and text on the clipboard, as a message would carry them.</summary>

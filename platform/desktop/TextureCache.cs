@@ -96,7 +96,7 @@ public sealed unsafe class TextureCache : IDisposable
         if (!_depthReported)
         {
             _depthReported = true;
-            _log.Info($"Render targets have a {DepthRenderbuffer.DepthBitsOf(depth)}-bit depth buffer.");
+            _log.Debug($"Render targets have a {DepthRenderbuffer.DepthBitsOf(depth)}-bit depth buffer.");
         }
         return new RenderTexture2D
         {

@@ -1,4 +1,5 @@
 using WobbleTrack.App;
+using WobbleTrack.Platform.Logging;
 
 namespace WobbleTrack.Tests.App;
 
@@ -12,6 +13,18 @@ public sealed class AppOptionsTests
     {
         Assert.True(AppOptions.TryParse(args, out AppOptions options, out string error), error);
         Assert.Equal(level, options.Level);
+    }
+
+    [Theory]
+    [InlineData(new string[0], LogLevel.Information)]
+    [InlineData(new[] { "--log-level", "debug" }, LogLevel.Debug)]
+    [InlineData(new[] { "--log-level", "info" }, LogLevel.Information)]
+    [InlineData(new[] { "--log-level", "warning", "--headless" }, LogLevel.Warning)]
+    [InlineData(new[] { "--log-level", "error" }, LogLevel.Error)]
+    public void TheLogLevelIsInformationUnlessAnotherIsNamed(string[] args, LogLevel level)
+    {
+        Assert.True(AppOptions.TryParse(args, out AppOptions options, out string error), error);
+        Assert.Equal(level, options.LogLevel);
     }
 
     [Theory]
@@ -80,6 +93,11 @@ public sealed class AppOptionsTests
     [InlineData("--input")]
     [InlineData("--dump-state")]
     [InlineData("--fly")]
+    [InlineData("--log-level")]
+    [InlineData("--log-level", "verbose")]
+    [InlineData("--log-level", "Debug")]
+    [InlineData("--log-level", "information")]
+    [InlineData("--log-level", "0")]
     [InlineData("--window")]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]
@@ -112,6 +130,7 @@ public sealed class AppOptionsTests
     [InlineData("--frame-time", "a number of seconds from 0.001 to 1")]
     [InlineData("--shot", "SECONDS:FILE")]
     [InlineData("--window", "a size WIDTHxHEIGHT")]
+    [InlineData("--log-level", "one of debug, info, warning or error")]
     public void AnOptionInPlaceOfAValueIsRefusedByName(string option, string needs)
     {
         Assert.False(AppOptions.TryParse([option, "--headless", "--quit-after", "3"], out _, out string error));

@@ -69,10 +69,10 @@ public sealed class GarageRunTests : IDisposable
         string karts = File("karts.png"), drivers = File("drivers.png"), wheel = File("wheel.png");
 
         var run = AppProcess.RunInWindow("--data-dir", File("data"), "--scene", Names.Scenes.KartSelection, "--input", script,
-            "--shot", $"3:{karts}", "--shot", $"4.6:{drivers}", "--shot", $"6.5:{wheel}", "--quit-after", "7");
+            "--shot", $"3:{karts}", "--shot", $"4.6:{drivers}", "--shot", $"6.5:{wheel}", "--quit-after", "7", "--log-level", "debug");
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Contains("Render targets have a 16-bit depth buffer.", run.Output + run.Errors);
+        Assert.Contains("[debug] Render targets have a 16-bit depth buffer.", run.Errors);
         ImageTexture[] shots = [PngFile.Read(karts), PngFile.Read(drivers), PngFile.Read(wheel)];
         Assert.All(shots, shot => Assert.True(PngFile.DistinctColours(shot) > 200, "a view of the garage looks blank"));
         Assert.True(PngFile.DifferingPixels(shots[0], shots[1]) > shots[0].Width * shots[0].Height / 10, "the driver view looks like the kart view");

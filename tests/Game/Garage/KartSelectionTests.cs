@@ -90,6 +90,7 @@ public sealed class KartSelectionTests
     public void AnImageWithTheHelperCatchesTouchesUntilThePointerFirstLeavesIt()
     {
         using var t = new TestEngine();
+        t.Log.MinimumLevel = LogLevel.Debug;
         Image hint = null!, below = null!;
         t.StartIn("Hint", scene =>
         {
@@ -108,12 +109,12 @@ public sealed class KartSelectionTests
         Assert.True(hint.CatchesTouches);
         t.Host.Tap(centre.X, centre.Y);
         t.Host.RunFrames(3);
-        Assert.True(t.Recorder.Contains(LogLevel.Information, "you are clicking the image"));
+        Assert.True(t.Recorder.Contains(LogLevel.Debug, "you are clicking the image"));
         Assert.Same(hint.Object, t.Engine.Interface.PointerOver);
 
         t.Host.Input.PointerMove(centre + new System.Numerics.Vector2(110f, 0f));
         t.Host.RunFrame();
-        Assert.True(t.Recorder.Contains(LogLevel.Information, "you exit the image"));
+        Assert.True(t.Recorder.Contains(LogLevel.Debug, "you exit the image"));
         t.Host.Input.PointerMove(centre);
         t.Host.RunFrame();
         Assert.False(hint.CatchesTouches);

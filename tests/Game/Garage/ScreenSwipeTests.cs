@@ -1,6 +1,7 @@
 using System.Numerics;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Tests.Support;
 
@@ -39,17 +40,34 @@ public sealed class ScreenSwipeTests
         rig.PageSound.Stop();
         rig.Bars.kartNumber = -1;
         rig.T.Recorder.Clear();
+        rig.T.Log.MinimumLevel = LogLevel.Debug;
 
         rig.Drag(share);
         Assert.Equal(page, rig.Swipe.currentPage);
         Assert.True(rig.PageSound.IsPlaying, "no page sound");
         Assert.Equal(page - 1, rig.Bars.kartNumber);
         Assert.Equal(share, rig.Swipe.percentage, 1e-3f);
-        Assert.True(rig.T.Recorder.Contains(LogLevel.Information, "ONDrag"));
+        Assert.True(rig.T.Recorder.Contains(LogLevel.Debug, "ONDrag"));
 
         rig.T.Host.RunFor(0.6f);
         Assert.Equal(rest, rig.StripX);
         Assert.Equal(rest, rig.Swipe.panelLocation.X);
+    }
+
+    /// <summary>A drag logs a developer's line every frame: off by default, it must cost nothing.</summary>
+    [Fact]
+    public void ADragsFramesLogAndAllocateNothingAtTheDefaultLevel()
+    {
+        using var rig = new ShowcaseRig(car: 2);
+        rig.T.Host.RunFrame();
+        rig.T.Recorder.Clear();
+        var drag = new PointerEvent(new Vector2(600f, 360f), new Vector2(700f, 360f), new Vector2(-4f, 0f), rig.Strip);
+        rig.Swipe.OnDrag(drag);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) rig.Swipe.OnDrag(drag);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(rig.T.Recorder.Lines);
     }
 
     [Fact]

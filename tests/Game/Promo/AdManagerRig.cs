@@ -3,6 +3,7 @@ using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Platform.Ads;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Scenes;
 using WobbleTrack.Tests.Support;
 
@@ -19,6 +20,8 @@ internal sealed class AdManagerRig : IDisposable
     public AdManagerRig(bool waitForFirstRewarded = true, Action<AdsService>? settings = null, int managersInFirst = 1)
     {
         T = new TestEngine();
+        // The loads are counted by the lines the manager traces for its developer.
+        T.Log.MinimumLevel = LogLevel.Debug;
         T.Host.FrameSeconds = 0.02f;
         T.Engine.Scenes.Register(First, scene => Build(scene, managersInFirst));
         T.Engine.Scenes.Register(Second, scene => Build(scene, 1));
@@ -36,7 +39,7 @@ internal sealed class AdManagerRig : IDisposable
 
     public AdManager Manager => T.Engine.FindWithTag(Names.Tags.AdManager)!.GetComponent<AdManager>()!;
 
-    public int LogCount(string start) => T.Recorder.Lines.Count(l => l.Text.StartsWith(start, StringComparison.Ordinal));
+    public int LogCount(LogLevel level, string start) => T.Recorder.Lines.Count(l => l.Level == level && l.Text.StartsWith(start, StringComparison.Ordinal));
 
     public void Run(float seconds) => T.Host.RunFor(seconds);
 

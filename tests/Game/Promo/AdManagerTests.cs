@@ -1,5 +1,6 @@
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Platform.Ads;
+using WobbleTrack.Platform.Logging;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Promo;
@@ -26,7 +27,7 @@ public sealed class AdManagerTests
             Assert.Equal(held, (first.bannerView, first.interstitialAd, first.rewardedAd));
             Assert.True(first.BannerShowing);
             Assert.Same(first.bannerView, rig.Ads.ShownBanner);
-            Assert.Equal(1, rig.LogCount("Rewarded ad loaded"));
+            Assert.Equal(1, rig.LogCount(LogLevel.Debug, "Rewarded ad loaded"));
         }
     }
 
@@ -76,7 +77,7 @@ public sealed class AdManagerTests
         Assert.Null(rig.Manager.rewardedAd);
 
         rig.Run(0.6f);
-        Assert.Equal(2, rig.LogCount("Rewarded ad loaded with response : "));
+        Assert.Equal(2, rig.LogCount(LogLevel.Debug, "Rewarded ad loaded with response : "));
         Assert.True(rig.Manager.rewardedAd!.CanShowAd());
         Assert.Null(rig.Ads.Showing);
     }
@@ -99,7 +100,7 @@ public sealed class AdManagerTests
             rig.CloseCard();
         }
         Assert.Equal([1, 4, 7], shownAt);
-        Assert.Equal(3, rig.LogCount("Interstitial Ad full screen content closed."));
+        Assert.Equal(3, rig.LogCount(LogLevel.Debug, "Interstitial Ad full screen content closed."));
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public sealed class AdManagerTests
         // Dropped, not queued: no banner, no interstitial, and only the start-up's rewarded load.
         Assert.Null(rig.Ads.ShownBanner);
         Assert.Null(ads.interstitialAd);
-        Assert.Equal(1, rig.LogCount("Rewarded ad loaded"));
+        Assert.Equal(1, rig.LogCount(LogLevel.Debug, "Rewarded ad loaded"));
         Assert.Null(rig.Ads.Showing);
     }
 
@@ -166,12 +167,12 @@ public sealed class AdManagerTests
     {
         using var rig = new AdManagerRig(waitForFirstRewarded: false, settings: ads => ads.StandIn.FailLoads = true);
         AdManager ads = rig.Manager;
-        rig.RunUntil(() => rig.LogCount("Rewarded ad failed to load an ad with error : ") == 1, "the failed load was not logged");
+        rig.RunUntil(() => rig.LogCount(LogLevel.Warning, "Rewarded ad failed to load an ad with error : ") == 1, "the failed load was not logged");
         Assert.Contains(rig.T.Recorder.Lines, l => l.Text == "Rewarded ad failed to load an ad with error : the local stand-in was told to fail loads.");
         ads.ShowAd(AdManager.Interstitial);
         rig.Run(0.6f);
-        Assert.Equal(1, rig.LogCount("interstitial ad failed to load an ad with error : the local stand-in was told to fail loads."));
-        Assert.Equal(1, rig.LogCount("Rewarded ad failed"));
+        Assert.Equal(1, rig.LogCount(LogLevel.Warning, "interstitial ad failed to load an ad with error : the local stand-in was told to fail loads."));
+        Assert.Equal(1, rig.LogCount(LogLevel.Warning, "Rewarded ad failed"));
 
         rig.Ads.StandIn.FailLoads = false;
         ads.ShowAd(AdManager.Rewarded);
@@ -192,7 +193,7 @@ public sealed class AdManagerTests
         ads.ShowAd(AdManager.Interstitial);
         ads.ShowAd(AdManager.Rewarded);
         rig.T.Host.RunFrame();
-        Assert.Equal(1, rig.LogCount("Interstitial ad failed to open full screen content with error : the local stand-in was told to fail shows."));
+        Assert.Equal(1, rig.LogCount(LogLevel.Information, "Interstitial ad failed to open full screen content with error : the local stand-in was told to fail shows."));
         Assert.Null(rig.Ads.Showing);
 
         rig.Ads.StandIn.FailShows = false;
@@ -200,8 +201,8 @@ public sealed class AdManagerTests
         Assert.False(ads.GiveReward);
         Assert.True(ads.rewardedAd!.CanShowAd());
         Assert.True(ads.interstitialAd!.CanShowAd());
-        Assert.Equal(2, rig.LogCount("Rewarded ad loaded"));
-        Assert.Equal(2, rig.LogCount("Interstitial ad loaded"));
+        Assert.Equal(2, rig.LogCount(LogLevel.Debug, "Rewarded ad loaded"));
+        Assert.Equal(2, rig.LogCount(LogLevel.Debug, "Interstitial ad loaded"));
     }
 
     [Fact]
