@@ -22,10 +22,14 @@ public sealed class SavesSurviveKillsTests
         using var folder = new TempFolder();
         KillAfter(killAfterMs + trial, "--headless", "--data-dir", folder.Path, "--quit-after", "100000");
 
+        // Killed before the save was made is a save with none of the keys, which is whole too.
         string file = Path.Combine(folder.Path, PreferencesStore.FileName);
-        if (!File.Exists(file)) return;
-        using PreferencesStore store = OpenChecked(file);
-        int present = FirstLaunchKeys.Count(store.HasKey);
+        int present = 0;
+        if (File.Exists(file))
+        {
+            using PreferencesStore store = OpenChecked(file);
+            present = FirstLaunchKeys.Count(store.HasKey);
+        }
         Assert.True(present is 0 || present == FirstLaunchKeys.Length, $"{present} of the first-launch keys");
     }
 
@@ -54,14 +58,19 @@ public sealed class SavesSurviveKillsTests
         Assert.Equal(cars, after.GetString(SaveKeys.Cars));
     }
 
+    /// <summary>
+    /// Kills the app after <paramref name="milliseconds"/>, failing the test if it ended by
+    /// itself first: an app that never got going would leave nothing to check and pass.
+    /// </summary>
     private static void KillAfter(int milliseconds, params string[] args)
     {
         using var app = AppProcess.Start(args);
         _ = app.StandardOutput.ReadToEndAsync();
-        _ = app.StandardError.ReadToEndAsync();
-        if (!app.WaitForExit(milliseconds))
-            app.Kill();
+        Task<string> errors = app.StandardError.ReadToEndAsync();
+        bool ended = app.WaitForExit(milliseconds);
+        if (!ended) app.Kill();
         app.WaitForExit();
+        Assert.False(ended, $"The app ended by itself (exit code {app.ExitCode}) before it was killed: {errors.Result}");
     }
 
     /// <summary>Opens the save as the next start would, failing the test for any damage found.</summary>

@@ -211,7 +211,8 @@ public sealed class WholeLoopWindowTests : IDisposable
         Assert.Equal(ChosenKart, Key(drivers, SaveKeys.Car));
         Assert.Equal(BoughtDriver, Key(drivers, SaveKeys.Character));
         Assert.True(Owned(drivers, SaveKeys.Characters, BoughtDriver));
-        Assert.Equal(StartStars - CharacterSelectionManager.PriceOf(BoughtDriver)!.Value, Stars(drivers));
+        // Driver 7 costs 100.
+        Assert.Equal(StartStars - 100, Stars(drivers));
 
         JsonElement race = Read("race.json");
         JsonElement raceFacts = race.GetProperty("facts");

@@ -22,7 +22,7 @@ public sealed class CharacterSelectionTests : IDisposable
     public void AFirstLaunchShowsTheFirstThreeDriversOpenAndTheRestLockedAndGrey()
     {
         using var rig = new DriverRig();
-        for (int i = 0; i < CharacterSelectionManager.Portraits; i++)
+        for (int i = 0; i < 16; i++)
         {
             Assert.Equal(i >= 3, rig.LockMarksShown(i));
             Assert.Equal(i >= 3 ? DriverRig.Locked : null, rig.Portrait(i).Material);
@@ -56,6 +56,36 @@ public sealed class CharacterSelectionTests : IDisposable
         Assert.Equal(bought, rig.Choice.IsPlaying);
         Assert.Equal(!bought, rig.Refusal.IsPlaying);
         Assert.Equal(bought, rig.Drivers.CharactersUnlocked[driver]);
+    }
+
+    /// <summary>Every driver for sale, at its price: exactly the price buys it down to nothing; a star less is refused.</summary>
+    [Theory]
+    [InlineData(3, 50)]
+    [InlineData(4, 50)]
+    [InlineData(5, 50)]
+    [InlineData(6, 100)]
+    [InlineData(7, 100)]
+    [InlineData(8, 100)]
+    [InlineData(9, 100)]
+    [InlineData(10, 200)]
+    [InlineData(11, 200)]
+    [InlineData(12, 200)]
+    [InlineData(13, 400)]
+    [InlineData(14, 400)]
+    [InlineData(15, 400)]
+    public void EachDriverCostsExactlyItsPrice(int driver, int price)
+    {
+        using (var exact = new DriverRig(stars: price))
+        {
+            exact.Drivers.GetSelected(driver);
+            Assert.True(Owned(exact)[driver]);
+            Assert.Equal(0, exact.T.Engine.Preferences.GetInt(SaveKeys.Stars));
+        }
+        using var short1 = new DriverRig(stars: price - 1);
+        short1.Drivers.GetSelected(driver);
+        Assert.False(Owned(short1)[driver]);
+        Assert.Equal(price - 1, short1.T.Engine.Preferences.GetInt(SaveKeys.Stars));
+        Assert.True(short1.Refusal.IsPlaying);
     }
 
     [Fact]

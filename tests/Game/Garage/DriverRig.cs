@@ -37,7 +37,7 @@ internal sealed class DriverRig : IDisposable
             canvas.AddComponent<Canvas>();
             Hud = canvas.AddChild("Portraits");
             Hud.AddComponent(new AudioSource { Clip = Sound("No") });
-            for (int i = 0; i < CharacterSelectionManager.Portraits; i++)
+            for (int i = 0; i < 16; i++)
             {
                 var portrait = Hud.AddChild($"Portrait {i}");
                 portrait.AddComponent<RectTransform>();

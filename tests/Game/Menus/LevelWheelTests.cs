@@ -15,7 +15,7 @@ public sealed class LevelWheelTests
     {
         using var rig = new WheelRig();
         Transform reel = rig.Container.Transform;
-        Assert.Equal(LevelWheel.Pictures, reel.ChildCount);
+        Assert.Equal(65, reel.ChildCount);
         for (int i = 0; i < reel.ChildCount; i++)
         {
             Assert.Equal(i * 600f, reel.GetChild(i).LocalPosition.X);
@@ -40,7 +40,7 @@ public sealed class LevelWheelTests
         // Stopped at the end of its five seconds, right on its last mark.
         Assert.InRange(rig.T.Engine.Time.Time, 4.99, 5.05);
         Assert.Equal(-steps * 600f, rig.Container.Transform.LocalPosition.X, 1e-2f);
-        Assert.Equal(LevelWheel.StopState, stop.CurrentState);
+        Assert.Equal("LevelSelection2", stop.CurrentState);
         for (int i = 0; i < 50; i++)
         {
             rig.T.Host.RunFrame();
@@ -63,17 +63,16 @@ public sealed class LevelWheelTests
     }
 
     [Fact]
-    public void EverySpinMakesFortyToFiftyNineSteps()
+    public void SpinsMakeEveryStepCountFromFortyToFiftyNineAndNoOther()
     {
-        var steps = new HashSet<int>();
-        for (int seed = 1; seed <= 60; seed++)
+        // Seeded, so the same spins every run: enough of them that each of the twenty counts turns up.
+        var steps = new SortedSet<int>();
+        for (int seed = 1; seed <= 200; seed++)
         {
             using var rig = new WheelRig(seed: seed);
             steps.Add(rig.Steps);
         }
-        Assert.InRange(steps.Min(), 40, 59);
-        Assert.InRange(steps.Max(), 40, 59);
-        Assert.True(steps.Count > 10, $"only {steps.Count} different spins in 60");
+        Assert.Equal(Enumerable.Range(40, 20), steps);
     }
 
     [Fact]

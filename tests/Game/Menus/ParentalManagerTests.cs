@@ -69,17 +69,40 @@ public sealed class ParentalManagerTests
     }
 
     [Fact]
-    public void TheLabelFollowsTheStepsAsWritten()
+    public void AHeldDoorShowsThreeForHalfASecondTwoAndOneForASecondEachThenNought()
     {
-        // The count in single precision, rounded half to even: 10 steps of 3, 20 of 2, 20 of 1, 10 of 0.
-        float remaining = ParentalManager.HoldSeconds;
-        var shown = new int[4];
-        for (int i = 0; i < ParentalManager.HoldSteps; i++)
+        using var r = new MenuRig();
+        var gate = Gate(r);
+        r.T.Host.FrameSeconds = 0.01f;
+        Vector2 at = DoorAt(r, ParentalManager.Rate);
+        r.T.Host.Input.PointerDown(at);
+        // When each text first showed, in seconds from the frame the gate opened.
+        var firstShown = new Dictionary<string, double>();
+        double? opened = null, closed = null;
+        while (closed is null && r.T.Engine.Time.Time < 6)
         {
-            remaining -= ParentalManager.StepSeconds;
-            shown[(int)MathF.Round(remaining, MidpointRounding.ToEven)]++;
+            r.T.Host.RunFrame();
+            double now = r.T.Engine.Time.Time;
+            if (gate.ParentGate!.ActiveSelf)
+            {
+                opened ??= now;
+                firstShown.TryAdd(gate.ParentTxt!.Text, now - opened.Value);
+            }
+            else if (opened is not null)
+            {
+                closed = now - opened.Value;
+            }
         }
-        Assert.Equal([10, 20, 20, 10], shown);
+        r.T.Host.Input.PointerUp(at);
+
+        Assert.Equal(["HOLD FOR 3 SECONDS", "HOLD FOR 2 SECONDS", "HOLD FOR 1 SECONDS", "HOLD FOR 0 SECONDS"], firstShown.Keys);
+        // Each change lands on the first frame at or after its moment.
+        Assert.InRange(firstShown["HOLD FOR 3 SECONDS"], 0, 0);
+        Assert.InRange(firstShown["HOLD FOR 2 SECONDS"], 0.5, 0.515);
+        Assert.InRange(firstShown["HOLD FOR 1 SECONDS"], 1.5, 1.515);
+        Assert.InRange(firstShown["HOLD FOR 0 SECONDS"], 2.5, 2.515);
+        // The last quarter counts from the frame the last step ended on.
+        Assert.InRange(closed!.Value, 3.25, 3.28);
     }
 
     [Fact]
@@ -88,10 +111,10 @@ public sealed class ParentalManagerTests
         using var r = new MenuRig();
         var gate = Gate(r);
         gate.OpenParent(ParentalManager.More);
-        Assert.Equal(ParentalManager.BarLength * 59f / 60f, gate.Parent!.Transform.LocalScale.X, 2);
+        Assert.Equal(270f * 59f / 60f, gate.Parent!.Transform.LocalScale.X, 2);
         r.T.Host.RunFor(1.5f);
 
-        Assert.InRange(gate.Parent.Transform.LocalScale.X, ParentalManager.BarLength * 0.4f, ParentalManager.BarLength * 0.6f);
+        Assert.InRange(gate.Parent.Transform.LocalScale.X, 270f * 0.4f, 270f * 0.6f);
         gate.CancelParent();
     }
 

@@ -21,7 +21,7 @@ internal sealed class WheelRig : IDisposable
     {
         T = new TestEngine(seed: seed);
         T.Engine.Scenes.Register(Names.Scenes.Game, _ => RaceLoads++);
-        Sprites = Enumerable.Range(0, LevelWheel.Levels).Select(i => (Texture)new ImageTexture($"Level {i}", 4, 4)).ToArray();
+        Sprites = Enumerable.Range(0, 20).Select(i => (Texture)new ImageTexture($"Level {i}", 4, 4)).ToArray();
         T.StartIn("KartSelection", scene =>
         {
             scene.CreateObject(Names.Objects.GameManager).AddComponent<SceneSelector>();
@@ -37,7 +37,7 @@ internal sealed class WheelRig : IDisposable
             Main = canvas.AddChild("Main").AddComponent<Image>();
             Label = canvas.AddChild("Label").AddComponent<TextLabel>();
             var stop = canvas.AddChild("Stop").AddComponent<AnimationPlayer>();
-            stop.AddState(LevelWheel.StopState, AnimationClip.Build(LevelWheel.StopState, 0.5f).Scale("", (0f, Vector3.One), (0.5f, new Vector3(1.2f))));
+            stop.AddState("LevelSelection2", AnimationClip.Build("LevelSelection2", 0.5f).Scale("", (0f, Vector3.One), (0.5f, new Vector3(1.2f))));
             var wheelObject = canvas.AddChild("Wheel");
             Tick = wheelObject.AddComponent(new AudioSource { Clip = new AudioClip("Tick", new float[4410], 1, 44100) });
             Wheel = wheelObject.AddComponent(new LevelWheel
@@ -51,7 +51,7 @@ internal sealed class WheelRig : IDisposable
             });
         });
         T.Host.RunFrame();
-        if (steps is { } k) Wheel.maximum = -k * LevelWheel.Spacing;
+        if (steps is { } k) Wheel.maximum = -k * 600f;
     }
 
     public TestEngine T { get; }
@@ -70,7 +70,7 @@ internal sealed class WheelRig : IDisposable
 
     public int RaceLoads { get; private set; }
 
-    public int Steps => (int)MathF.Round(-Wheel.maximum / LevelWheel.Spacing);
+    public int Steps => (int)MathF.Round(-Wheel.maximum / 600f);
 
     public void Dispose() => T.Dispose();
 }

@@ -205,13 +205,40 @@ public sealed class AdManagerTests
         Assert.Equal(2, rig.LogCount(LogLevel.Debug, "Interstitial ad loaded"));
     }
 
-    [Fact]
-    public void TestingSwitchesToTheTestUnitsWhichServeLikeTheShippedOnes()
+    /// <summary>
+    /// Shipped units of its own, unlike the test units, so that a switch that does nothing, or
+    /// swaps them, shows in the units the ads are asked for.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTestingSwitchAsksForTheTestUnitsAndOnlyThen(bool testing)
     {
-        Assert.Equal(AdsService.TestAdUnits, AdUnitSettings.Production);
+        var shipped = new AdUnitIds("shipped/banner", "shipped/interstitial", "shipped/rewarded");
         using var rig = new AdManagerRig(waitForFirstRewarded: false);
-        rig.Manager.isTesting = true;
-        rig.RunUntil(() => rig.Manager.rewardedAd is not null, "no rewarded ad on the test units");
-        Assert.Equal(AdsService.TestAdUnits, new AdUnitIds(rig.Manager.adUnitBannerID, rig.Manager.adUnitInterstitalID, rig.Manager.adUnitRewardID));
+        AdManager ads = rig.Manager;
+        (ads.adUnitBannerID, ads.adUnitInterstitalID, ads.adUnitRewardID) = (shipped.Banner, shipped.Interstitial, shipped.Rewarded);
+        ads.isTesting = testing;
+        rig.RunUntil(() => ads.isInitialized, "the ads never became ready");
+        ads.ShowAd(AdManager.Banner);
+        ads.ShowAd(AdManager.Interstitial);
+        rig.Run(1f);
+
+        AdUnitIds expected = testing ? AdsService.TestAdUnits : shipped;
+        Assert.Equal(expected, new AdUnitIds(ads.adUnitBannerID, ads.adUnitInterstitalID, ads.adUnitRewardID));
+        Assert.Equal(expected.Banner, ads.bannerView!.AdUnitId);
+        if (testing)
+        {
+            Assert.Equal(expected.Rewarded, ads.rewardedAd!.GetResponseInfo().AdUnitId);
+            Assert.Equal(expected.Interstitial, ads.interstitialAd!.GetResponseInfo().AdUnitId);
+        }
+        else
+        {
+            // The stand-in serves only its own units: the shipped ones are asked for, and refused.
+            Assert.Null(ads.rewardedAd);
+            Assert.Null(ads.interstitialAd);
+            Assert.Contains(rig.T.Recorder.Lines, l => l.Text.StartsWith("Rewarded ad failed", StringComparison.Ordinal) && l.Text.Contains(shipped.Rewarded));
+            Assert.Contains(rig.T.Recorder.Lines, l => l.Text.StartsWith("interstitial ad failed", StringComparison.Ordinal) && l.Text.Contains(shipped.Interstitial));
+        }
     }
 }

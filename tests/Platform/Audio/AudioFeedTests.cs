@@ -117,10 +117,38 @@ public sealed class AudioFeedTests : IDisposable
         Assert.True(_device.WaitFor(30), $"the device got {_device.BufferCount} of 30 buffers");
         float[] played = _device.Left();
         Assert.Equal(RampAt(played.Length - 1), played[^1]);
+    }
+
+    [Fact]
+    public void DisposeReturnsOnlyOnceTheThreadIsOutOfTheDeviceAndEnded()
+    {
+        _s.Source.Play();
+        _s.Test.Host.RunFrame();
+        _device.HoldNext();
+        _device.Want(1);
+        _feed.Start();
+        Assert.True(_device.WaitUntilHeld(), "the feed's thread never submitted a buffer");
+        Thread feeder = _device.Caller!;
+        Assert.NotSame(Thread.CurrentThread, feeder);
+
+        // The held submit goes on only once this thread is blocked, waiting in Dispose: a
+        // Dispose that returns without waiting finds the feed's thread still in the device.
+        Thread self = Thread.CurrentThread;
+        var releaser = new Thread(() =>
+        {
+            SpinWait.SpinUntil(() => (self.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(10));
+            _device.Release();
+        }) { IsBackground = true };
+        releaser.Start();
         _feed.Dispose();
-        _device.Want(5);
-        Thread.Sleep(20);
-        Assert.Equal(30, _device.BufferCount);
+        bool stillInDevice = _device.InSubmit;
+        bool stillRunning = feeder.IsAlive;
+        _device.Release();
+        releaser.Join();
+
+        Assert.False(stillInDevice, "Dispose returned while the feed's thread was in the device");
+        Assert.False(stillRunning, "the feed's thread outlived Dispose");
+        Assert.Equal(1, _device.BufferCount);
     }
 
     [Fact]
