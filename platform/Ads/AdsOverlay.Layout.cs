@@ -2,7 +2,8 @@ using System.Numerics;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
-using static WobbleTrack.Platform.Interface.OverlayWidgets;
+using static WobbleTrack.Platform.Interface.OverlayLook;
+using static WobbleTrack.Platform.Interface.Widgets;
 
 namespace WobbleTrack.Platform.Ads;
 
@@ -18,25 +19,18 @@ public sealed partial class AdsOverlay
         shineRect.SizeDelta = new Vector2(0f, 10f);
 
         Image picture = Picture(strip.Object, "Picture", Left, new Vector2(30f, 0f), new Vector2(170f, 100f));
-        TextLabel title = Label(strip.Object, "Title", Center, Vector2.Zero, new Vector2(1300f, 100f), "", 66f, Color.White, outline: true);
+        TextLabel title = Label(strip.Object, "Title", Center, Vector2.Zero, new Vector2(1300f, 100f), "", 66f, Color.White, outline: Ink);
         Badge(strip.Object, Right, new Vector2(-30f, 0f));
         return (strip.Object, picture, title);
     }
 
     private void BuildCard(SceneObject root, Action close, out RectTransform frame, out RectTransform fill, out float trackWidth)
     {
-        Image shade = Panel(root, "Ad Card", Center, Vector2.Zero, Vector2.Zero, Shade, 0f);
-        shade.RectTransform!.Stretch();
-        Card = shade.Object;
-
-        Image border = Panel(Card, "Frame", Center, Vector2.Zero, new Vector2(1580f, 940f), Sunny, 120f);
-        frame = border.RectTransform!;
-        Image face = Panel(border.Object, "Face", Center, Vector2.Zero, Vector2.Zero, Cream, 100f);
-        face.RectTransform!.Stretch(24f);
-        SceneObject f = face.Object;
+        Card = Cover(root, "Ad Card", Shade).Object;
+        (frame, SceneObject f) = Widgets.Card(Card, Center, Vector2.Zero, new Vector2(1580f, 940f), new CardLook(Sunny, Cream, 120f, 100f, 24f));
 
         CardPicture = Picture(f, "Picture", Left, new Vector2(50f, 70f), new Vector2(760f, 560f));
-        CardTitle = Label(f, "Title", Right, new Vector2(-50f, 170f), new Vector2(620f, 260f), "", 96f, Sunny, outline: true);
+        CardTitle = Label(f, "Title", Right, new Vector2(-50f, 170f), new Vector2(620f, 260f), "", 96f, Sunny, outline: Ink);
         CardText = Label(f, "Text", Right, new Vector2(-50f, -80f), new Vector2(620f, 220f), "", 56f, Ink);
         Badge(f, TopLeft, new Vector2(44f, -36f));
 
@@ -45,7 +39,7 @@ public sealed partial class AdsOverlay
         Panel(count.Object, "Ring", Center, Vector2.Zero, new Vector2(126f, 126f), Ink.WithAlpha(0.12f), 63f).CatchesTouches = false;
         Countdown = Label(count.Object, "Seconds", Center, Vector2.Zero, new Vector2(150f, 150f), "3", 96f, Ink);
 
-        Image closeFace = Panel(f, "Close", TopRight, new Vector2(-26f, -26f), new Vector2(CloseButtonSize, CloseButtonSize), new Color(1f, 0.36f, 0.45f), CloseButtonSize / 2f);
+        Image closeFace = Panel(f, "Close", TopRight, new Vector2(-26f, -26f), new Vector2(CloseButtonSize, CloseButtonSize), Stop, CloseButtonSize / 2f);
         CloseButton = closeFace.Object.AddComponent<Button>();
         CloseButton.Clicked += close;
         foreach (float turn in new[] { 45f, -45f })
@@ -59,7 +53,7 @@ public sealed partial class AdsOverlay
         Image track = Panel(f, "Progress", Bottom, new Vector2(0f, 50f), new Vector2(trackWidth, 56f), Ink.WithAlpha(0.15f), 28f);
         track.CatchesTouches = false;
         ProgressBar = track.Object;
-        Image bar2 = Panel(track.Object, "Fill", Left, Vector2.Zero, new Vector2(1f, 56f), new Color(0.3f, 0.8f, 0.35f), 28f);
+        Image bar2 = Panel(track.Object, "Fill", Left, Vector2.Zero, new Vector2(1f, 56f), Go, 28f);
         bar2.CatchesTouches = false;
         fill = bar2.RectTransform!;
         Message = Label(f, "Message", Bottom, new Vector2(0f, 116f), new Vector2(1300f, 90f), "", 60f, Ink);

@@ -19,9 +19,6 @@ public sealed partial class AdsOverlay
     /// <summary>At least 120 pixels on a 1080-pixel screen, for a child's thumb.</summary>
     public const float CloseButtonSize = 170f;
 
-    private static readonly Color Ink = new(0.28f, 0.13f, 0.42f);
-    private static readonly Color Cream = new(1f, 0.98f, 0.92f);
-    private static readonly Color Sunny = new(1f, 0.8f, 0.2f);
     private static readonly Color Shade = new(0.12f, 0.07f, 0.3f, 0.82f);
     private static readonly string[] Messages =
         ["Hooray! Your reward is ready!", "Watch to the end for a surprise!", "Back to the game in a moment!", "Tap the red button to play on!"];

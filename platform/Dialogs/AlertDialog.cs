@@ -2,7 +2,8 @@ using System.Numerics;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
-using static WobbleTrack.Platform.Interface.OverlayWidgets;
+using static WobbleTrack.Platform.Interface.OverlayLook;
+using static WobbleTrack.Platform.Interface.Widgets;
 
 namespace WobbleTrack.Platform.Dialogs;
 
@@ -90,13 +91,8 @@ public sealed class AlertDialog : InGameOverlay
 
     private protected override SceneObject Build()
     {
-        SceneObject root = OverlayCanvas("Alert Dialog", SortOrder);
-        Shade(root, "Shade");
-        Image border = Panel(root, "Frame", Center, Vector2.Zero, new Vector2(1240f, 700f), Sunny, 110f);
-        Image face = Panel(border.Object, "Face", Center, Vector2.Zero, Vector2.Zero, Cream, 90f);
-        face.RectTransform!.Stretch(22f);
-        SceneObject f = face.Object;
-        _title = Label(f, "Title", Top, new Vector2(0f, -50f), new Vector2(1100f, 130f), "", 100f, Sunny, outline: true);
+        SceneObject root = BuildCard("Alert Dialog", SortOrder, new Vector2(1240f, 700f), out SceneObject f);
+        _title = Label(f, "Title", Top, new Vector2(0f, -50f), new Vector2(1100f, 130f), "", 100f, Sunny, outline: Ink);
         _message = Label(f, "Message", Center, new Vector2(0f, 90f), new Vector2(1100f, 160f), "", 58f, Ink);
         NegativeButton = IconButton(f, "Alert Cancel", Bottom, new Vector2(-230f, 120f), ButtonSize, Stop, SdfIcon.Cross(), "", () => Answer(false), out _negativeWord);
         PositiveButton = IconButton(f, "Alert OK", Bottom, new Vector2(230f, 120f), ButtonSize, Go, SdfIcon.Check(), "", () => Answer(true), out _positiveWord);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Interface;
 
 namespace WobbleTrack.Platform.Dialogs;
 
@@ -31,6 +33,18 @@ public abstract class InGameOverlay
     }
 
     private protected abstract SceneObject Build();
+
+    /// <summary>
+    /// The root every dialog is built on: a canvas of its own, a shade that takes every touch and a
+    /// card of <paramref name="size"/> in the middle, whose face is where the dialog's content goes.
+    /// </summary>
+    private protected static SceneObject BuildCard(string name, int sortOrder, Vector2 size, out SceneObject face)
+    {
+        SceneObject root = Widgets.Canvas(name, sortOrder);
+        Widgets.Cover(root, "Shade", OverlayLook.Dim);
+        face = Widgets.Card(root, Widgets.Center, Vector2.Zero, size, OverlayLook.DialogCard).Face;
+        return root;
+    }
 
     /// <summary>What the back key does while the overlay is open.</summary>
     private protected abstract void OnBack();

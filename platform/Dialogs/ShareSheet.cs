@@ -2,7 +2,8 @@ using System.Numerics;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
-using static WobbleTrack.Platform.Interface.OverlayWidgets;
+using static WobbleTrack.Platform.Interface.OverlayLook;
+using static WobbleTrack.Platform.Interface.Widgets;
 
 namespace WobbleTrack.Platform.Dialogs;
 
@@ -111,23 +112,18 @@ public sealed class ShareSheet : InGameOverlay
 
     private protected override SceneObject Build()
     {
-        SceneObject root = OverlayCanvas("Share Sheet", SortOrder);
-        Shade(root, "Shade");
-        Image border = Panel(root, "Frame", Center, Vector2.Zero, new Vector2(1560f, 900f), Sunny, 110f);
-        Image face = Panel(border.Object, "Face", Center, Vector2.Zero, Vector2.Zero, Cream, 90f);
-        face.RectTransform!.Stretch(22f);
-        SceneObject f = face.Object;
+        SceneObject root = BuildCard("Share Sheet", SortOrder, new Vector2(1560f, 900f), out SceneObject f);
 
         Image frame = Panel(f, "Preview", Left, new Vector2(60f, 100f), new Vector2(660f, 380f), Color.White, 24f);
         frame.CatchesTouches = false;
         _picture = Picture(frame.Object, "Picture", Center, Vector2.Zero, new Vector2(640f, 360f), null);
-        _subject = Label(f, "Subject", TopRight, new Vector2(-60f, -70f), new Vector2(700f, 120f), "", 84f, Sunny, outline: true);
+        _subject = Label(f, "Subject", TopRight, new Vector2(-60f, -70f), new Vector2(700f, 120f), "", 84f, Sunny, outline: Ink);
         _text = Label(f, "Text", Right, new Vector2(-60f, 90f), new Vector2(700f, 380f), "", 38f, Ink);
 
         CopyButton = IconButton(f, "Share Copy", Bottom, new Vector2(-320f, 110f), ButtonSize, Sunny, SdfIcon.Copy(), "Copy", CopyText);
         FolderButton = IconButton(f, "Share Folder", Bottom, new Vector2(0f, 110f), ButtonSize, new Color(0.35f, 0.6f, 1f), SdfIcon.Folder(), "Folder", OpenFolder);
         CloseButton = IconButton(f, "Share Close", Bottom, new Vector2(320f, 110f), ButtonSize, Stop, SdfIcon.Cross(), "Close", Close);
-        _copied = Label(CopyButton.Object, "Copied", Top, new Vector2(0f, 90f), new Vector2(360f, 80f), "Copied!", 56f, Go, outline: true);
+        _copied = Label(CopyButton.Object, "Copied", Top, new Vector2(0f, 90f), new Vector2(360f, 80f), "Copied!", 56f, Go, outline: Ink);
         return root;
     }
 }
