@@ -105,7 +105,7 @@ public static class FaultTrials
     {
         using PreferencesStore store = PreferencesStore.Open(Path.Combine(folder, PreferencesStore.FileName), new Log());
         using PreferencesStore before = PreferencesStore.Open(Path.Combine(Path.GetDirectoryName(folder)!, "fixture", PreferencesStore.FileName), new Log());
-        if (store.GetInt(SaveKeys.Stars, -1) < StarsBefore) return true;
+        if (new StarWallet(store, new Log()).Saved < StarsBefore) return true;
         foreach (string key in Progress)
         {
             if (store.GetString(key, "?") != before.GetString(key, "!")) return true;
@@ -161,10 +161,13 @@ public static class FaultTrials
         cars[0] = cars[1] = cars[4] = cars[7] = true;
         bool[] drivers = new bool[FirstLaunch.CharactersAtFirst.Count];
         drivers[0] = drivers[1] = drivers[2] = drivers[5] = true;
-        store.Commit(new PreferencesBatch()
+        var progress = new PreferencesBatch();
+        // A fresh store holds no stars, so the credit is the whole balance.
+        new StarWallet(store, new Log()).Change(progress, StarsBefore);
+        store.Commit(progress
             .SetInt(SaveKeys.Car, 4).WriteFlagArray(SaveKeys.Cars, cars)
             .SetInt(SaveKeys.Character, 5).WriteFlagArray(SaveKeys.Characters, drivers)
-            .SetInt(SaveKeys.Stars, StarsBefore).SetInt(SaveKeys.Level, 12)
+            .SetInt(SaveKeys.Level, 12)
             .SetString(SaveKeys.NextPres, DateTimeText.Format(DateTime.Now.AddHours(3)))
             .WriteFlag(SaveKeys.SoundOn, true).WriteFlag(SaveKeys.MusicOn, true).WriteFlag(SaveKeys.BalloonStars, true));
     }

@@ -47,7 +47,7 @@ public static class KillTrials
                     int present = FirstLaunchKeys.Count(store.HasKey);
                     if (race)
                     {
-                        int stars = store.GetInt(SaveKeys.Stars);
+                        int stars = new StarWallet(store, new Log()).Saved;
                         if (present != FirstLaunchKeys.Length || stars < StarsBefore || store.GetString(SaveKeys.Cars) != cars)
                             lostValues++;
                         if (stars > StarsBefore) raceEndsCommitted++;
@@ -78,7 +78,8 @@ public static class KillTrials
         using PreferencesStore store = PreferencesStore.Open(file, new Log());
         var init = new InitGame();
         FirstLaunch.InitialiseIfNeeded(store, init.CarsUnlocked, init.CharactersUnlocked, DateTime.Now, new Log());
-        store.SetInt(SaveKeys.Stars, StarsBefore);
+        // The first launch saved no stars, so the credit is the whole balance.
+        new StarWallet(store, new Log()).Credit(StarsBefore);
         return store.GetString(SaveKeys.Cars);
     }
 

@@ -102,9 +102,9 @@ public sealed partial class ClawManager : Component
         // The launch settles a turn a killed game left; this covers one left any other way, so
         // this turn's note never hides an earlier one.
         PaidTurn.GiveBack(store, Engine.Log);
-        Stars = _startStars = StarBalance.Read(store, Engine.Log);
+        Stars = _startStars = StarWallet.Of(Engine).Balance;
         kartsUnlocked = OwnedKarts(store);
-        if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
+        StarWallet.Show(StarTxt, Stars);
 
         int filled = 0;
         for (int j = 0; j < MenuKarts.Length && filled < 2; j++)
@@ -185,8 +185,8 @@ public sealed partial class ClawManager : Component
             Counter += ChargeStep;
             if (Stars >= 1)
             {
-                Stars = Math.Max(0, StarBalance.Add(Stars, -ChargeStep));
-                if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
+                Stars = StarWallet.Add(Stars, -ChargeStep);
+                StarWallet.Show(StarTxt, Stars);
             }
         }
         if (Counter == Price)
@@ -194,7 +194,7 @@ public sealed partial class ClawManager : Component
             audioSource?.Stop();
             Counter = Charged;
             _paidUnplayed = true;
-            PaidTurn.Charge(Engine.Preferences, Stars, _startStars - Stars);
+            Stars = PaidTurn.Charge(Engine.Preferences, Engine.Log, _startStars - Stars);
         }
 
         if (ObjectWon is { IsDestroyed: false } shown)
@@ -215,7 +215,7 @@ public sealed partial class ClawManager : Component
         if (PrizeType.IsStars(PrizeID))
         {
             // The label catches up in the show's count.
-            save.SetInt(SaveKeys.Stars, StarBalance.Add(PrizeID, Stars));
+            StarWallet.Of(Engine).Change(save, PrizeID);
         }
         else if ((uint)PrizeID < (uint)kartsUnlocked.Length)
         {

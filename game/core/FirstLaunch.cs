@@ -74,12 +74,11 @@ public static class FirstLaunch
             .WriteFlag(SaveKeys.BalloonStars, true);
 
     private static PreferencesBatch Progress(PreferencesBatch batch, bool[] carsUnlocked, bool[] charactersUnlocked, DateTime localNow) =>
-        batch
-            .SetInt(SaveKeys.Car, 0)
-            .WriteFlagArray(SaveKeys.Cars, carsUnlocked)
-            .SetInt(SaveKeys.Character, 0)
-            .WriteFlagArray(SaveKeys.Characters, charactersUnlocked)
-            .SetInt(SaveKeys.Stars, 0)
+        StarWallet.Empty(batch
+                .SetInt(SaveKeys.Car, 0)
+                .WriteFlagArray(SaveKeys.Cars, carsUnlocked)
+                .SetInt(SaveKeys.Character, 0)
+                .WriteFlagArray(SaveKeys.Characters, charactersUnlocked))
             .SetInt(SaveKeys.Level, 1)
             .SetString(SaveKeys.NextPres, DateTimeText.Format(localNow.AddHours(1)));
 }

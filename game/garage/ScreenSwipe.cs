@@ -60,7 +60,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
 
         audioSource = GetComponent<AudioSource>();
         CarsUnlocked = OwnedFlags.Read(Engine, SaveKeys.Cars);
-        stars = StarBalance.Read(Engine.Preferences, Engine.Log);
+        stars = StarWallet.Of(Engine).Balance;
 
         Vector3 at = Transform.LocalPosition;
         panelLocation = at;

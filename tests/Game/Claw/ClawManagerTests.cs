@@ -243,8 +243,9 @@ public sealed class ClawManagerTests : IDisposable
         using (var first = GameRun.Launch(folder.Path))
         {
             first.Host.RunFrame();
+            StarWallet.Of(first.Engine).Credit(350);
             // What a game killed mid-turn leaves: the price taken and noted.
-            PaidTurn.Charge(first.Engine.Preferences, 150, 200);
+            Assert.Equal(150, PaidTurn.Charge(first.Engine.Preferences, first.Engine.Log, 200));
         }
         using var second = GameRun.Launch(folder.Path);
         second.Host.RunFrame();

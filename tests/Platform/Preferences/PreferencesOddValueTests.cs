@@ -79,7 +79,7 @@ public sealed class PreferencesOddValueTests : IDisposable
         PreferencesStore store = _folder.Open();
         store.SetInt(SaveKeys.Stars, -250);
 
-        Assert.Equal(0, StarBalance.Read(store, _folder.Log));
+        Assert.Equal(0, new StarWallet(store, _folder.Log).Balance);
 
         Assert.Contains(_folder.Lines(LogLevel.Warning), line => line.Contains("-250"));
         Assert.Equal(-250, _folder.InFile(SaveKeys.Stars));
