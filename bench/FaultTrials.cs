@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -157,9 +158,9 @@ public static class FaultTrials
     {
         Directory.CreateDirectory(folder);
         using PreferencesStore store = PreferencesStore.Open(Path.Combine(folder, PreferencesStore.FileName), new Log());
-        bool[] cars = new bool[FirstLaunch.CarsAtFirst.Count];
+        bool[] cars = new bool[GameContent.Lineup.KartFlags];
         cars[0] = cars[1] = cars[4] = cars[7] = true;
-        bool[] drivers = new bool[FirstLaunch.CharactersAtFirst.Count];
+        bool[] drivers = new bool[GameContent.Lineup.DriverFlags];
         drivers[0] = drivers[1] = drivers[2] = drivers[5] = true;
         var progress = new PreferencesBatch();
         // A fresh store holds no stars, so the credit is the whole balance.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -76,8 +77,7 @@ public static class KillTrials
     private static string PrepareFinishedFirstLaunch(string file)
     {
         using PreferencesStore store = PreferencesStore.Open(file, new Log());
-        var init = new InitGame();
-        FirstLaunch.InitialiseIfNeeded(store, init.CarsUnlocked, init.CharactersUnlocked, DateTime.Now, new Log());
+        FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(), DateTime.Now, new Log());
         // The first launch saved no stars, so the credit is the whole balance.
         new StarWallet(store, new Log()).Credit(StarsBefore);
         return store.GetString(SaveKeys.Cars);

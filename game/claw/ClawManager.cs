@@ -48,7 +48,7 @@ public sealed partial class ClawManager : Component
     public AnimationPlayer? ContinueBut;
     public int Stars;
     public int Counter;
-    public bool[] kartsUnlocked = DefaultKartsUnlocked();
+    public bool[] kartsUnlocked = default(Lineup).KartsAtFirst();
     public Vector3 loc;
     public Quaternion rot = Quaternion.Identity;
     public SceneObject?[] kart = new SceneObject?[3];
@@ -86,13 +86,6 @@ public sealed partial class ClawManager : Component
 
     /// <summary>True once the crane has let go, with a prize or empty: the turn has been played.</summary>
     public bool Released => _released;
-
-    public static bool[] DefaultKartsUnlocked()
-    {
-        var owned = new bool[19];
-        owned[0] = owned[1] = true;
-        return owned;
-    }
 
     protected override void OnStart()
     {
@@ -257,9 +250,9 @@ public sealed partial class ClawManager : Component
         int length = Math.Max(MenuKarts.Length, saved.Length);
         if (saved.Length >= length) return saved;
         Engine.Log.Warning($"The saved karts list {saved.Length} of the {length} karts; the rest read as at the first launch.");
-        bool[] defaults = DefaultKartsUnlocked();
-        var owned = new bool[length];
-        for (int i = 0; i < length; i++) owned[i] = i < saved.Length ? saved[i] : i < defaults.Length && defaults[i];
+        bool[] owned = new Lineup(length, 0).KartsAtFirst();
+        Array.Resize(ref owned, length);
+        Array.Copy(saved, owned, saved.Length);
         return owned;
     }
 }

@@ -33,7 +33,7 @@ public sealed class CharacterSelectionManager : Component
     public Material? myMat;
 
     public TextLabel? StarTxt;
-    [NotCloned] public bool[] CharactersUnlocked = OwnedFlags.Defaults();
+    [NotCloned] public bool[] CharactersUnlocked = default(Lineup).DriversAtFirst();
     [NotCloned] public AudioSource? audioSource;
     [NotCloned] public int Stars;
 

@@ -1,3 +1,4 @@
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Menus;
 using WobbleTrack.Platform.Hosting;
@@ -24,7 +25,7 @@ public sealed class SettingsWindowTests
 
         Assert.Equal(erase ? 0 : 900, r.T.Engine.Preferences.GetInt(SaveKeys.Stars));
         Assert.Equal(erase ? 0 : 4, r.T.Engine.Preferences.GetInt(SaveKeys.Car));
-        Assert.Equal(erase ? FirstLaunch.CarsAtFirst : [], r.T.Engine.Preferences.ReadFlagArray(SaveKeys.Cars, r.T.Log));
+        Assert.Equal(erase ? GameContent.Lineup.KartsAtFirst() : [], r.T.Engine.Preferences.ReadFlagArray(SaveKeys.Cars, r.T.Log));
         Assert.False(r.T.Engine.Preferences.ReadFlag(SaveKeys.SoundOn));
         Assert.Equal(erase ? 0 : 900, r.T.Engine.FindComponent<MenuManager>()!.Stars);
     }
