@@ -30,7 +30,7 @@ public sealed class RaceFacts : IStateFacts
     {
         _player = name == Names.Scenes.Game ? _engine.Find(Names.Objects.PlayerKart)?.GetComponent<KartMovement>() : null;
         // The race's score starts from the saved balance, read before any star is taken.
-        _startBalance = _engine.Preferences.GetInt(SaveKeys.Stars, 0);
+        _startBalance = StarWallet.Of(_engine).Balance;
         _releasedAt = double.NaN;
         _finishedAt = double.NaN;
         // Decided from what the race scene decided from, a moment before: the same race.

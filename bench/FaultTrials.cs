@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -105,7 +106,7 @@ public static class FaultTrials
     {
         using PreferencesStore store = PreferencesStore.Open(Path.Combine(folder, PreferencesStore.FileName), new Log());
         using PreferencesStore before = PreferencesStore.Open(Path.Combine(Path.GetDirectoryName(folder)!, "fixture", PreferencesStore.FileName), new Log());
-        if (store.GetInt(SaveKeys.Stars, -1) < StarsBefore) return true;
+        if (new StarWallet(store, new Log()).Saved < StarsBefore) return true;
         foreach (string key in Progress)
         {
             if (store.GetString(key, "?") != before.GetString(key, "!")) return true;
@@ -157,14 +158,17 @@ public static class FaultTrials
     {
         Directory.CreateDirectory(folder);
         using PreferencesStore store = PreferencesStore.Open(Path.Combine(folder, PreferencesStore.FileName), new Log());
-        bool[] cars = new bool[FirstLaunch.CarsAtFirst.Count];
+        bool[] cars = new bool[GameContent.Lineup.KartFlags];
         cars[0] = cars[1] = cars[4] = cars[7] = true;
-        bool[] drivers = new bool[FirstLaunch.CharactersAtFirst.Count];
+        bool[] drivers = new bool[GameContent.Lineup.DriverFlags];
         drivers[0] = drivers[1] = drivers[2] = drivers[5] = true;
-        store.Commit(new PreferencesBatch()
+        var progress = new PreferencesBatch();
+        // A fresh store holds no stars, so the credit is the whole balance.
+        new StarWallet(store, new Log()).Change(progress, StarsBefore);
+        store.Commit(progress
             .SetInt(SaveKeys.Car, 4).WriteFlagArray(SaveKeys.Cars, cars)
             .SetInt(SaveKeys.Character, 5).WriteFlagArray(SaveKeys.Characters, drivers)
-            .SetInt(SaveKeys.Stars, StarsBefore).SetInt(SaveKeys.Level, 12)
+            .SetInt(SaveKeys.Level, 12)
             .SetString(SaveKeys.NextPres, DateTimeText.Format(DateTime.Now.AddHours(3)))
             .WriteFlag(SaveKeys.SoundOn, true).WriteFlag(SaveKeys.MusicOn, true).WriteFlag(SaveKeys.BalloonStars, true));
     }

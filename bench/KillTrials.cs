@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -47,7 +48,7 @@ public static class KillTrials
                     int present = FirstLaunchKeys.Count(store.HasKey);
                     if (race)
                     {
-                        int stars = store.GetInt(SaveKeys.Stars);
+                        int stars = new StarWallet(store, new Log()).Saved;
                         if (present != FirstLaunchKeys.Length || stars < StarsBefore || store.GetString(SaveKeys.Cars) != cars)
                             lostValues++;
                         if (stars > StarsBefore) raceEndsCommitted++;
@@ -76,9 +77,9 @@ public static class KillTrials
     private static string PrepareFinishedFirstLaunch(string file)
     {
         using PreferencesStore store = PreferencesStore.Open(file, new Log());
-        var init = new InitGame();
-        FirstLaunch.InitialiseIfNeeded(store, init.CarsUnlocked, init.CharactersUnlocked, DateTime.Now, new Log());
-        store.SetInt(SaveKeys.Stars, StarsBefore);
+        FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(), DateTime.Now, new Log());
+        // The first launch saved no stars, so the credit is the whole balance.
+        new StarWallet(store, new Log()).Credit(StarsBefore);
         return store.GetString(SaveKeys.Cars);
     }
 

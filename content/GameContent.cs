@@ -1,3 +1,5 @@
+using WobbleTrack.Content.Drivers;
+using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Content.Scenes;
 using WobbleTrack.Content.Scenes.Dev;
@@ -9,6 +11,9 @@ namespace WobbleTrack.Content;
 /// <summary>Registers every scene of the game with an engine, and sets which of its physics layers meet.</summary>
 public static class GameContent
 {
+    /// <summary>The karts and drivers this content defines, counted from their tables.</summary>
+    public static Lineup Lineup => new(KartLooks.Count, DriverLooks.Count);
+
     public static void Register(Engine engine)
     {
         TrackLayers.Configure(engine.Physics);

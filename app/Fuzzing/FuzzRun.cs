@@ -141,8 +141,10 @@ public sealed class FuzzRun : IDisposable
 
     private void TopUp()
     {
-        if (_engine.Preferences.GetInt(SaveKeys.Stars, 0) >= LowStars) return;
-        _engine.Preferences.SetInt(SaveKeys.Stars, TopUpStars);
+        var wallet = StarWallet.Of(_engine);
+        int balance = wallet.Balance;
+        if (balance >= LowStars) return;
+        wallet.Credit(TopUpStars - balance);
         _engine.Log.Info($"fuzz: the stars balance is topped up to {TopUpStars}.");
     }
 

@@ -58,8 +58,9 @@ public sealed class InvariantChecker : IDisposable
     public void AfterFrame()
     {
         PreferencesStore store = _engine.Preferences;
-        bool negative = store.GetInt(SaveKeys.Stars, 0) < 0;
-        if (negative && !_starsNegative) Break($"the saved stars balance is {store.GetInt(SaveKeys.Stars, 0)}");
+        int saved = StarWallet.Of(_engine).Saved;
+        bool negative = saved < 0;
+        if (negative && !_starsNegative) Break($"the saved stars balance is {saved}");
         _starsNegative = negative;
 
         int shown = ShownStars();

@@ -7,13 +7,14 @@ namespace WobbleTrack.Content.Drivers;
 /// </summary>
 public static class DriverLooks
 {
-    public const int Count = 19;
+    /// <summary>One driver for each design of the driver table.</summary>
+    public static int Count => DriverDesigns.All.Length;
 
     public const int ChoosableCount = 16;
 
     private static readonly Lazy<DriverLook>[] Looks = CreateLooks();
 
-    /// <exception cref="ArgumentOutOfRangeException"><paramref name="number"/> is not 0 to 18.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="number"/> is not a driver's number.</exception>
     public static DriverLook Get(int number)
     {
         if ((uint)number >= Count)
@@ -23,8 +24,6 @@ public static class DriverLooks
 
     private static Lazy<DriverLook>[] CreateLooks()
     {
-        if (DriverDesigns.All.Length != Count)
-            throw new InvalidOperationException($"The driver table has {DriverDesigns.All.Length} designs; the game numbers {Count}.");
         var looks = new Lazy<DriverLook>[Count];
         for (int i = 0; i < Count; i++)
         {

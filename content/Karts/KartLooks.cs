@@ -6,11 +6,12 @@ namespace WobbleTrack.Content.Karts;
 /// </summary>
 public static class KartLooks
 {
-    public const int Count = 19;
+    /// <summary>One kart for each design of the kart table.</summary>
+    public static int Count => KartDesigns.All.Length;
 
     private static readonly Lazy<KartLook>[] Looks = CreateLooks();
 
-    /// <exception cref="ArgumentOutOfRangeException"><paramref name="number"/> is not 0 to 18.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="number"/> is not a kart's number.</exception>
     public static KartLook Get(int number)
     {
         if ((uint)number >= Count)
@@ -20,8 +21,6 @@ public static class KartLooks
 
     private static Lazy<KartLook>[] CreateLooks()
     {
-        if (KartDesigns.All.Length != Count)
-            throw new InvalidOperationException($"The kart table has {KartDesigns.All.Length} designs; the game numbers {Count}.");
         var looks = new Lazy<KartLook>[Count];
         for (int i = 0; i < Count; i++)
         {

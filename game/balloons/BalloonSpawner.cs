@@ -69,7 +69,7 @@ public sealed class BalloonSpawner : Component
     protected override void OnStart()
     {
         spawnStars = Engine.Preferences.GetInt(SaveKeys.BalloonStars, 1) == 1;
-        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
+        Stars = StarWallet.Of(Engine).Balance;
         totalBalloonSpawn = Engine.Random.Range(minBalloonSpawn, (int)Math.Min((long)maxBalloonSpawn + 1, int.MaxValue));
         balloonsCollected = 0;
         if (balloon is null) Engine.Log.Warning($"The balloon spawner on '{Object.Name}' has no balloon; none will come.");
@@ -85,11 +85,9 @@ public sealed class BalloonSpawner : Component
         {
             CheckReward = false;
             adManager.GiveReward = false;
-            // Read afresh: the balloons' stars were saved when the menu came.
-            Stars = StarBalance.Add(StarBalance.Read(Engine.Preferences, Engine.Log), RewardStars);
+            Stars = StarWallet.Of(Engine).Credit(RewardStars);
             _paidPops = balloonsCollected;
-            if (text is not null) text.Text = NumberFormat.N0(Stars);
-            Engine.Preferences.SetInt(SaveKeys.Stars, Stars);
+            StarWallet.Show(text, Stars);
             audioSource?.Play();
             if (Stars >= ClawMachineStars) NavClaw?.Play(NavClawOpen);
             Nav?.Play(NavOnlyWays);
@@ -119,7 +117,7 @@ public sealed class BalloonSpawner : Component
     public void UpdateBallonCounter()
     {
         balloonsCollected++;
-        if (spawnStars && text is not null) text.Text = NumberFormat.N0(StarBalance.Add(Stars, balloonsCollected - _paidPops));
+        if (spawnStars) StarWallet.Show(text, StarWallet.Add(Stars, balloonsCollected - _paidPops));
     }
 
     /// <summary>An end-menu button: 0 goes on, 1 to the claw machine, 2 asks for a rewarded ad; anything else does nothing.</summary>
@@ -159,9 +157,8 @@ public sealed class BalloonSpawner : Component
             Nav?.Play(NavOnlyWays);
             return;
         }
-        Stars = StarBalance.Add(Stars, balloonsCollected);
+        Stars = StarWallet.Of(Engine).Credit(balloonsCollected);
         _paidPops = balloonsCollected;
-        Engine.Preferences.SetInt(SaveKeys.Stars, Stars);
         adManager?.ShowAd(AdManager.Banner);
         // Room for the banner at the top.
         MoveDownTo(0, -170f);

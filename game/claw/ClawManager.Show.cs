@@ -83,8 +83,8 @@ public sealed partial class ClawManager
         int n = CountAmnt / 5;
         for (int i = 0; i < n; i++)
         {
-            Stars = StarBalance.Add(Stars, 5);
-            if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
+            Stars = StarWallet.Add(Stars, 5);
+            StarWallet.Show(StarTxt, Stars);
             yield return Wait.Seconds(CountStepSeconds);
         }
     }

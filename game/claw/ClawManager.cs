@@ -48,7 +48,7 @@ public sealed partial class ClawManager : Component
     public AnimationPlayer? ContinueBut;
     public int Stars;
     public int Counter;
-    public bool[] kartsUnlocked = DefaultKartsUnlocked();
+    public bool[] kartsUnlocked = default(Lineup).KartsAtFirst();
     public Vector3 loc;
     public Quaternion rot = Quaternion.Identity;
     public SceneObject?[] kart = new SceneObject?[3];
@@ -87,13 +87,6 @@ public sealed partial class ClawManager : Component
     /// <summary>True once the crane has let go, with a prize or empty: the turn has been played.</summary>
     public bool Released => _released;
 
-    public static bool[] DefaultKartsUnlocked()
-    {
-        var owned = new bool[19];
-        owned[0] = owned[1] = true;
-        return owned;
-    }
-
     protected override void OnStart()
     {
         audioSource = GetComponent<AudioSource>();
@@ -102,9 +95,9 @@ public sealed partial class ClawManager : Component
         // The launch settles a turn a killed game left; this covers one left any other way, so
         // this turn's note never hides an earlier one.
         PaidTurn.GiveBack(store, Engine.Log);
-        Stars = _startStars = StarBalance.Read(store, Engine.Log);
+        Stars = _startStars = StarWallet.Of(Engine).Balance;
         kartsUnlocked = OwnedKarts(store);
-        if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
+        StarWallet.Show(StarTxt, Stars);
 
         int filled = 0;
         for (int j = 0; j < MenuKarts.Length && filled < 2; j++)
@@ -186,8 +179,8 @@ public sealed partial class ClawManager : Component
             Counter += ChargeStep;
             if (Stars >= 1)
             {
-                Stars = Math.Max(0, StarBalance.Add(Stars, -ChargeStep));
-                if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
+                Stars = StarWallet.Add(Stars, -ChargeStep);
+                StarWallet.Show(StarTxt, Stars);
             }
         }
         if (Counter == Price)
@@ -195,7 +188,7 @@ public sealed partial class ClawManager : Component
             audioSource?.Stop();
             Counter = Charged;
             _paidUnplayed = true;
-            PaidTurn.Charge(Engine.Preferences, Stars, _startStars - Stars);
+            Stars = PaidTurn.Charge(Engine.Preferences, Engine.Log, _startStars - Stars);
         }
 
         if (ObjectWon is { IsDestroyed: false } shown)
@@ -216,7 +209,7 @@ public sealed partial class ClawManager : Component
         if (PrizeType.IsStars(PrizeID))
         {
             // The label catches up in the show's count.
-            save.SetInt(SaveKeys.Stars, StarBalance.Add(PrizeID, Stars));
+            StarWallet.Of(Engine).Change(save, PrizeID);
         }
         else if ((uint)PrizeID < (uint)kartsUnlocked.Length)
         {
@@ -258,9 +251,9 @@ public sealed partial class ClawManager : Component
         int length = Math.Max(MenuKarts.Length, saved.Length);
         if (saved.Length >= length) return saved;
         Engine.Log.Warning($"The saved karts list {saved.Length} of the {length} karts; the rest read as at the first launch.");
-        bool[] defaults = DefaultKartsUnlocked();
-        var owned = new bool[length];
-        for (int i = 0; i < length; i++) owned[i] = i < saved.Length ? saved[i] : i < defaults.Length && defaults[i];
+        bool[] owned = new Lineup(length, 0).KartsAtFirst();
+        Array.Resize(ref owned, length);
+        Array.Copy(saved, owned, saved.Length);
         return owned;
     }
 }

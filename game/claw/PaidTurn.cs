@@ -11,9 +11,16 @@ namespace WobbleTrack.Game.Claw;
 /// </summary>
 public static class PaidTurn
 {
-    /// <summary>Saves the charged balance and what the turn cost, in one step.</summary>
-    public static bool Charge(PreferencesStore store, int balance, int paid) =>
-        store.Commit(new PreferencesBatch().SetInt(SaveKeys.Stars, balance).SetInt(SaveKeys.GrabberPaid, Math.Max(0, paid)));
+    /// <summary>Takes what the turn cost off the saved balance together with a note of it, in one step.</summary>
+    /// <returns>The balance now saved.</returns>
+    public static int Charge(PreferencesStore store, Log log, int paid)
+    {
+        paid = Math.Max(0, paid);
+        var batch = new PreferencesBatch().SetInt(SaveKeys.GrabberPaid, paid);
+        int balance = new StarWallet(store, log).Change(batch, -paid);
+        store.Commit(batch);
+        return balance;
+    }
 
     /// <summary>The batch that pays a prize also marks the turn as played.</summary>
     public static PreferencesBatch Played() => new PreferencesBatch().SetInt(SaveKeys.GrabberPaid, 0);
@@ -27,8 +34,9 @@ public static class PaidTurn
     {
         int paid = store.GetInt(SaveKeys.GrabberPaid, 0);
         if (paid <= 0) return 0;
-        int balance = StarBalance.Add(StarBalance.Read(store, log), paid);
-        store.Commit(new PreferencesBatch().SetInt(SaveKeys.Stars, balance).SetInt(SaveKeys.GrabberPaid, 0));
+        PreferencesBatch batch = Played();
+        new StarWallet(store, log).Change(batch, paid);
+        store.Commit(batch);
         log.Info($"A claw machine turn was left before it was played; its {paid} stars are back on the balance.");
         return paid;
     }

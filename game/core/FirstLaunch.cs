@@ -6,12 +6,6 @@ namespace WobbleTrack.Game.Core;
 /// <summary>Seeds the saved progress the very first time the game runs.</summary>
 public static class FirstLaunch
 {
-    /// <summary>The karts owned at the first launch, by kart number.</summary>
-    public static readonly IReadOnlyList<bool> CarsAtFirst = [true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
-
-    /// <summary>The drivers owned at the first launch, by driver number.</summary>
-    public static readonly IReadOnlyList<bool> CharactersAtFirst = [true, true, true, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false];
-
     /// <summary>
     /// True while "Car" is missing or 100: the store has never been set up. A "Car" that cannot
     /// be read is not missing: the progress beside it is there.
@@ -63,8 +57,8 @@ public static class FirstLaunch
     /// Puts the progress back as at the first launch (karts, drivers, stars, level, the gift's
     /// time, the balloons' mode) in one durable step; the sound and music switches stay as set.
     /// </summary>
-    public static bool ResetProgress(PreferencesStore store, DateTime localNow) =>
-        store.Commit(Progress(new PreferencesBatch(), [.. CarsAtFirst], [.. CharactersAtFirst], localNow).WriteFlag(SaveKeys.BalloonStars, true));
+    public static bool ResetProgress(PreferencesStore store, Lineup lineup, DateTime localNow) =>
+        store.Commit(Progress(new PreferencesBatch(), lineup.KartsAtFirst(), lineup.DriversAtFirst(), localNow).WriteFlag(SaveKeys.BalloonStars, true));
 
     /// <summary>The first-launch keys, in the order the game has always written them.</summary>
     private static PreferencesBatch Keys(bool[] carsUnlocked, bool[] charactersUnlocked, DateTime localNow) =>
@@ -74,12 +68,11 @@ public static class FirstLaunch
             .WriteFlag(SaveKeys.BalloonStars, true);
 
     private static PreferencesBatch Progress(PreferencesBatch batch, bool[] carsUnlocked, bool[] charactersUnlocked, DateTime localNow) =>
-        batch
-            .SetInt(SaveKeys.Car, 0)
-            .WriteFlagArray(SaveKeys.Cars, carsUnlocked)
-            .SetInt(SaveKeys.Character, 0)
-            .WriteFlagArray(SaveKeys.Characters, charactersUnlocked)
-            .SetInt(SaveKeys.Stars, 0)
+        StarWallet.Empty(batch
+                .SetInt(SaveKeys.Car, 0)
+                .WriteFlagArray(SaveKeys.Cars, carsUnlocked)
+                .SetInt(SaveKeys.Character, 0)
+                .WriteFlagArray(SaveKeys.Characters, charactersUnlocked))
             .SetInt(SaveKeys.Level, 1)
             .SetString(SaveKeys.NextPres, DateTimeText.Format(localNow.AddHours(1)));
 }

@@ -13,14 +13,19 @@ public sealed class InitGame : Component
 {
     public const float SecondsBeforeMenu = 2f;
 
-    public bool[] CarsUnlocked = [.. FirstLaunch.CarsAtFirst];
-    public bool[] CharactersUnlocked = [.. FirstLaunch.CharactersAtFirst];
+    /// <summary>What a first launch owns; empty until the start takes it from the <see cref="Lineup"/>.</summary>
+    public bool[] CarsUnlocked = [];
+
+    public bool[] CharactersUnlocked = [];
     public AudioMixerGroup? mixerSound;
     public AudioMixerGroup? mixerMusic;
 
     protected override void OnStart()
     {
         var store = Engine.Preferences;
+        Lineup lineup = Lineup.Of(Engine);
+        if (CarsUnlocked.Length == 0) CarsUnlocked = lineup.KartsAtFirst();
+        if (CharactersUnlocked.Length == 0) CharactersUnlocked = lineup.DriversAtFirst();
         if (FirstLaunch.InitialiseIfNeeded(store, CarsUnlocked, CharactersUnlocked, Engine.WallClock.Now, Engine.Log))
             Engine.Log.Info("First launch: saved progress set up.");
         // A claw machine turn cut short by a killed game gets its stars back.

@@ -33,7 +33,7 @@ public sealed class CharacterSelectionManager : Component
     public Material? myMat;
 
     public TextLabel? StarTxt;
-    [NotCloned] public bool[] CharactersUnlocked = OwnedFlags.Defaults();
+    [NotCloned] public bool[] CharactersUnlocked = default(Lineup).DriversAtFirst();
     [NotCloned] public AudioSource? audioSource;
     [NotCloned] public int Stars;
 
@@ -85,8 +85,11 @@ public sealed class CharacterSelectionManager : Component
             return;
         }
 
-        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
-        if (PriceOf(CharacterID) is not { } price || Stars < price)
+        bool[] owned = [.. CharactersUnlocked];
+        owned[CharacterID] = true;
+        // The driver and its price are saved together: never one without the other.
+        if (PriceOf(CharacterID) is not { } price
+            || !StarWallet.Of(Engine).TrySpend(price, new PreferencesBatch().WriteFlagArray(SaveKeys.Characters, owned), out Stars))
         {
             Hud?.GetComponent<AudioSource>()?.Play();
             return;
@@ -94,14 +97,9 @@ public sealed class CharacterSelectionManager : Component
 
         if (Portrait(CharacterID) is { } portrait) portrait.Material = null;
         ShowLockMarks(CharacterID, false);
-        CharactersUnlocked[CharacterID] = true;
-        Stars = StarBalance.Add(Stars, -price);
-        // The driver and its price are saved together: never one without the other.
-        Engine.Preferences.Commit(new PreferencesBatch()
-            .WriteFlagArray(SaveKeys.Characters, CharactersUnlocked)
-            .SetInt(SaveKeys.Stars, Stars));
+        CharactersUnlocked = owned;
         characterMenu?.CreateChar(CharacterID);
-        if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
+        StarWallet.Show(StarTxt, Stars);
         audioSource?.Play();
         if (Hud is { Transform.ChildCount: > Portraits } hud) hud.Transform.GetChild(Portraits).Object.GetComponent<AudioSource>()?.Play();
     }

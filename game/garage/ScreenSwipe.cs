@@ -27,7 +27,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
     /// <summary>[0] the button shown for an owned kart, [1] the one for a kart not owned.</summary>
     public SceneObject?[] GameButs = new SceneObject?[2];
 
-    [NotCloned] public bool[] CarsUnlocked = OwnedFlags.Defaults();
+    [NotCloned] public bool[] CarsUnlocked = default(Lineup).KartsAtFirst();
     [NotCloned] public Vector3 panelLocation;
     public float percentThreshold = 0.2f;
     public float easing = 0.5f;
@@ -60,7 +60,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
 
         audioSource = GetComponent<AudioSource>();
         CarsUnlocked = OwnedFlags.Read(Engine, SaveKeys.Cars);
-        stars = StarBalance.Read(Engine.Preferences, Engine.Log);
+        stars = StarWallet.Of(Engine).Balance;
 
         Vector3 at = Transform.LocalPosition;
         panelLocation = at;

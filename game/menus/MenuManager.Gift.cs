@@ -33,8 +33,7 @@ public sealed partial class MenuManager
         GiftChild(1)?.GetComponent<AnimationPlayer>()?.Play(GiftStates[r]);
         GiftChild(2)?.SetActive(false);
         int CountAmnt = r == 2 ? 4 : r + 1;
-        // Stars paid since the menu opened (a rewarded ad's) are counted on, not overwritten.
-        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
+        Stars = StarWallet.Of(Engine).Balance;
         StartTask(CountStars(CountAmnt));
     }
 
@@ -44,14 +43,14 @@ public sealed partial class MenuManager
         double start = Engine.Time.Time;
         for (int i = 0; i < CountSteps; i++)
         {
-            Stars = StarBalance.Add(Stars, CountAmnt);
-            if (starTxt is not null) starTxt.Text = NumberFormat.N0(Stars);
+            StarWallet.Show(starTxt, StarWallet.Add(Stars, CountAmnt * (i + 1)));
             yield return Steps.Until(Engine, start, i + 1, CountStepSeconds);
         }
-        var store = Engine.Preferences;
-        store.SetInt(SaveKeys.Stars, Stars);
+        // Credited onto what is saved now, so stars paid during the count (a rewarded ad's) stay.
+        Stars = StarWallet.Of(Engine).Credit(CountSteps * CountAmnt);
+        StarWallet.Show(starTxt, Stars);
         NextPres = Engine.WallClock.Now + GiftInterval;
-        store.SetString(SaveKeys.NextPres, DateTimeText.Format(NextPres));
+        Engine.Preferences.SetString(SaveKeys.NextPres, DateTimeText.Format(NextPres));
         if (Stars >= ClawPrice)
         {
             AllowClawClick = true;

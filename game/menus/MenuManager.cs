@@ -52,8 +52,8 @@ public sealed partial class MenuManager : Component
     {
         var store = Engine.Preferences;
         audioSource = GetComponent<AudioSource>();
-        Stars = StarBalance.Read(store, Engine.Log);
-        if (starTxt is not null) starTxt.Text = NumberFormat.N0(Stars);
+        Stars = StarWallet.Of(Engine).Balance;
+        StarWallet.Show(starTxt, Stars);
         if (Stars < ClawPrice)
         {
             PlayLook(ClawButton, ButMenuOff);

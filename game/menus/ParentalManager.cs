@@ -62,9 +62,8 @@ public sealed partial class ParentalManager : Component
         if (!CheckReward || adManager is not { GiveReward: true }) return;
         CheckReward = false;
         adManager.GiveReward = false;
-        Stars = StarBalance.Add(StarBalance.Read(Engine.Preferences, Engine.Log), RewardStars);
-        if (StarTxt is not null) StarTxt.Text = NumberFormat.N0(Stars);
-        Engine.Preferences.SetInt(SaveKeys.Stars, Stars);
+        Stars = StarWallet.Of(Engine).Credit(RewardStars);
+        StarWallet.Show(StarTxt, Stars);
         audioSource?.PlayOneShot(Yay);
         Star200?.SetActive(true);
         CallLater(Remove200, BadgeSeconds);

@@ -47,7 +47,7 @@ public sealed class SettingsWindow : Component
     /// <summary>The progress as at the very first launch, in one step; sound and music stay as set. The menu starts again.</summary>
     public void ResetProgress()
     {
-        if (!FirstLaunch.ResetProgress(Engine.Preferences, Engine.WallClock.Now))
+        if (!FirstLaunch.ResetProgress(Engine.Preferences, Lineup.Of(Engine), Engine.WallClock.Now))
             Engine.Log.Warning("The erased progress could not be saved yet; it is kept for this session and saved with the next write that succeeds.");
         if (Engine.Find(Names.Objects.GameManager)?.GetComponent<KartManager>() is { } karts)
         {

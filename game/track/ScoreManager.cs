@@ -20,25 +20,30 @@ public sealed class ScoreManager : Component
     public TextLabel? counter;
     public int Stars;
 
+    /// <summary>What the stars taken in this race are worth and no save holds yet.</summary>
+    private int _unsaved;
+
     protected override void OnStart()
     {
-        Stars = StarBalance.Read(Engine.Preferences, Engine.Log);
-        if (counter is not null) counter.Text = NumberFormat.N0(Stars);
+        Stars = StarWallet.Of(Engine).Balance;
+        if (counter is not null) StarWallet.Show(counter, Stars);
         else Engine.Log.Warning($"The score manager on '{Object.Name}' has no counter label; the race's stars are not shown.");
     }
 
     /// <summary>Credits one star, worth 2 or 3.</summary>
     public void UpdateStarScore()
     {
-        Stars = StarBalance.Add(Stars, Engine.Random.Range(StarWorthStart, StarWorthEnd));
+        int worth = Engine.Random.Range(StarWorthStart, StarWorthEnd);
+        Stars = StarWallet.Add(Stars, worth);
+        _unsaved = StarWallet.Add(_unsaved, worth);
         // Plain digits from the first pickup on, unlike the grouped balance shown at the start.
         if (counter is not null) counter.Text = Stars.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Writes the running balance to the saved stars.</summary>
+    /// <summary>Credits the stars taken since the last save onto the saved balance.</summary>
     public void SaveScore()
     {
-        if (!Engine.Preferences.SetInt(SaveKeys.Stars, Stars))
-            Engine.Log.Warning($"The race's {Stars} stars are not on disk yet; the game keeps them and saves them with its next write.");
+        Stars = StarWallet.Of(Engine).Credit(_unsaved);
+        _unsaved = 0;
     }
 }

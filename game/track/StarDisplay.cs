@@ -24,6 +24,6 @@ public sealed class StarDisplay : Component
             Engine.Log.Warning($"The star display '{Object.Name}' has no label on its second child.");
             return;
         }
-        label.Text = NumberFormat.N0(StarBalance.Read(Engine.Preferences, Engine.Log));
+        StarWallet.Show(label, StarWallet.Of(Engine).Balance);
     }
 }

@@ -1,3 +1,4 @@
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -44,7 +45,7 @@ public sealed class SavesSurviveKillsTests
         string cars;
         using (PreferencesStore store = PreferencesStore.Open(file, new Log(), StoreTimes.Patient))
         {
-            FirstLaunch.InitialiseIfNeeded(store, new InitGame().CarsUnlocked, new InitGame().CharactersUnlocked, DateTime.Now, new Log());
+            FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(), DateTime.Now, new Log());
             store.SetInt(SaveKeys.Stars, StarsBefore);
             cars = store.GetString(SaveKeys.Cars);
         }

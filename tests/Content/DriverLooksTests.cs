@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using System.Numerics;
 using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
@@ -90,7 +91,7 @@ public sealed class DriverLooksTests
     public void EveryDriverHasTheirOwnNameAndLook()
     {
         DriverLook[] drivers = Enumerable.Range(0, DriverLooks.Count).Select(DriverLooks.Get).ToArray();
-        Assert.Equal(19, drivers.Length);
+        Assert.True(drivers.Length >= Lineup.SavedFlags, $"{drivers.Length} drivers, fewer than the saves number");
         Assert.Equal(16, DriverLooks.ChoosableCount);
         Assert.All(drivers, d => Assert.False(string.IsNullOrWhiteSpace(d.Name)));
         Assert.Equal(drivers.Length, drivers.Select(d => d.Name).Distinct().Count());
@@ -118,15 +119,15 @@ public sealed class DriverLooksTests
     [Fact]
     public void DriversAreBuiltOnceAndShared() => Assert.Same(DriverLooks.Get(5), DriverLooks.Get(5));
 
+    public static TheoryData<int> NoDriver => new() { -1, DriverLooks.Count, int.MinValue };
+
     [Theory]
-    [InlineData(-1)]
-    [InlineData(19)]
-    [InlineData(int.MinValue)]
+    [MemberData(nameof(NoDriver))]
     public void AskingForADriverWhoIsNotThereSaysWhoExists(int number)
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => DriverLooks.Get(number));
         Assert.Equal("number", error.ParamName);
-        Assert.Contains("0 to 18", error.Message);
+        Assert.Contains($"0 to {DriverLooks.Count - 1}", error.Message);
         Assert.Contains($"driver {number}", error.Message);
     }
 }

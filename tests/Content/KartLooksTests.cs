@@ -1,3 +1,4 @@
+using WobbleTrack.Game.Core;
 using System.Numerics;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Platform.Rendering;
@@ -102,7 +103,8 @@ public sealed class KartLooksTests
     public void EveryKartHasItsOwnNameAndLook()
     {
         KartLook[] karts = Enumerable.Range(0, KartLooks.Count).Select(KartLooks.Get).ToArray();
-        Assert.Equal(19, karts.Length);
+        // A save may own any kart its flags number; none of them may go missing.
+        Assert.True(karts.Length >= Lineup.SavedFlags, $"{karts.Length} karts, fewer than the saves number");
         Assert.All(karts, k => Assert.False(string.IsNullOrWhiteSpace(k.Name)));
         Assert.Equal(karts.Length, karts.Select(k => k.Name).Distinct().Count());
 
@@ -125,16 +127,15 @@ public sealed class KartLooksTests
         Assert.Same(KartLooks.Get(3).Wheel, KartLooks.Get(3).Wheel);
     }
 
+    public static TheoryData<int> NoKart => new() { -1, KartLooks.Count, int.MaxValue, int.MinValue };
+
     [Theory]
-    [InlineData(-1)]
-    [InlineData(19)]
-    [InlineData(int.MaxValue)]
-    [InlineData(int.MinValue)]
+    [MemberData(nameof(NoKart))]
     public void AskingForAKartThatIsNotThereSaysWhichExist(int number)
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => KartLooks.Get(number));
         Assert.Equal("number", error.ParamName);
-        Assert.Contains("0 to 18", error.Message);
+        Assert.Contains($"0 to {KartLooks.Count - 1}", error.Message);
         Assert.Contains($"kart {number}", error.Message);
     }
 }

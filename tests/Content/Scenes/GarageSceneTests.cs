@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
@@ -65,7 +66,7 @@ public sealed class GarageSceneTests
         using var t = Garage(t => t.Engine.Preferences.SetInt(SaveKeys.Car, 1));
         var strip = Component<ScreenSwipe>(t);
         var karts = Component<KartSelectionManager>(t);
-        Assert.Equal(19, strip.totalPages);
+        Assert.Equal(KartLooks.Count, strip.totalPages);
         Assert.Equal(2, strip.currentPage);
         Assert.Equal(1, Turning(karts));
         Assert.All(["ChooseKart", "NextPage", "PreviousPage", "Back"], name => Assert.NotNull(t.Engine.Find(name)));

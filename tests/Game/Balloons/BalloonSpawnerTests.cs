@@ -178,14 +178,14 @@ public sealed class BalloonSpawnerTests
         using var rig = new BalloonRig(starMode: true, stars: stars, balloons: balloons);
         rig.PopAll();
         rig.RunToMenu();
-        Assert.Equal(StarBalance.Add(stars, balloons), rig.SavedStars);
+        Assert.Equal(StarWallet.Add(stars, balloons), rig.SavedStars);
 
         rig.Spawner.GoScene(BalloonSpawner.WatchForStars);
         Assert.True(rig.Spawner.CheckReward);
         // Something else changed the balance meanwhile: the reward goes on top of what is saved now.
         rig.T.Engine.Preferences.SetInt(SaveKeys.Stars, savedMeanwhile);
         Assert.True(rig.T.Host.RunUntil(() => !rig.Spawner.CheckReward, 5f), "the reward was never paid");
-        int paid = StarBalance.Add(savedMeanwhile, BalloonSpawner.RewardStars);
+        int paid = StarWallet.Add(savedMeanwhile, BalloonSpawner.RewardStars);
         Assert.Equal(paid, rig.SavedStars);
         Assert.Equal(paid, rig.Spawner.Stars);
         Assert.False(rig.Ads!.GiveReward);

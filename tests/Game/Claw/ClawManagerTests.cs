@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Karts;
 using System.Globalization;
 using System.Numerics;
 using WobbleTrack.Game.Claw;
@@ -51,7 +52,7 @@ public sealed class ClawManagerTests : IDisposable
     [InlineData(new int[0], new[] { 0, 0, 0 })]
     public void AtMostTwoKartsNotOwnedLowestFirstAreLaidOutWithStarsInShuffledSlots(int[] notOwned, int[] karts)
     {
-        bool[] cars = Enumerable.Range(0, 19).Select(k => !notOwned.Contains(k)).ToArray();
+        bool[] cars = Enumerable.Range(0, KartLooks.Count).Select(k => !notOwned.Contains(k)).ToArray();
         var starSlots = new HashSet<int>();
         for (int seed = 1; seed <= 12; seed++)
         {
@@ -147,7 +148,7 @@ public sealed class ClawManagerTests : IDisposable
     [Fact]
     public void AKartPrizeIsOwnedAndChosenAndTheShowKeepsTheScenesPicture()
     {
-        bool[] cars = Enumerable.Range(0, 19).Select(k => k < 4).ToArray();
+        bool[] cars = Enumerable.Range(0, KartLooks.Count).Select(k => k < 4).ToArray();
         using var rig = new ClawRig(cars: cars);
         rig.Ticks(41);
         var picture = rig.Continue.Transform.GetChild(ClawManager.PictureChild).Object.GetComponent<Image>()!;
@@ -243,8 +244,9 @@ public sealed class ClawManagerTests : IDisposable
         using (var first = GameRun.Launch(folder.Path))
         {
             first.Host.RunFrame();
+            StarWallet.Of(first.Engine).Credit(350);
             // What a game killed mid-turn leaves: the price taken and noted.
-            PaidTurn.Charge(first.Engine.Preferences, 150, 200);
+            Assert.Equal(150, PaidTurn.Charge(first.Engine.Preferences, first.Engine.Log, 200));
         }
         using var second = GameRun.Launch(folder.Path);
         second.Host.RunFrame();
@@ -260,7 +262,7 @@ public sealed class ClawManagerTests : IDisposable
         rig.Ticks(41);
         rig.Manager.WinPrize(4);
         bool[] owned = rig.Engine.Preferences.ReadFlagArray(SaveKeys.Cars, rig.T.Log);
-        Assert.Equal(19, owned.Length);
+        Assert.Equal(rig.Manager.MenuKarts.Length, owned.Length);
         Assert.Equal([0, 1, 2, 4], owned.Select((o, k) => (o, k)).Where(p => p.o).Select(p => p.k));
     }
 

@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Karts;
 using System.Numerics;
 using WobbleTrack.Game.Claw;
 using WobbleTrack.Game.Core;
@@ -58,7 +59,7 @@ public sealed class ClawRig : IDisposable
                 ClawMachine = Machine,
                 Claw = Crane.Object,
                 ContinueBut = Continue,
-                MenuKarts = Enumerable.Range(0, 19).Select(i => new SceneObject($"Kart {i}")).ToArray(),
+                MenuKarts = Enumerable.Range(0, KartLooks.Count).Select(i => new SceneObject($"Kart {i}")).ToArray(),
                 WinImg = [.. WinPictures],
                 WinSounds = [Sound("Kart"), Sound("Stars")],
             });

@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Karts;
 using System.Numerics;
 using WobbleTrack.Game.Claw;
 using WobbleTrack.Game.Core;
@@ -111,7 +112,7 @@ public sealed class CraneMovementTests
     [Fact]
     public void ADescentThatMeetsNothingStopsAtTheFloorClosesAndComesBackEmpty()
     {
-        bool[] allOwned = Enumerable.Repeat(true, 19).ToArray();
+        bool[] allOwned = Enumerable.Repeat(true, KartLooks.Count).ToArray();
         using var rig = new ClawRig(cars: allOwned);
         rig.Crane.Drop();
         Assert.NotEqual(-1, rig.TicksUntil(() => rig.Crane.State == CraneState.Holding));
@@ -136,7 +137,7 @@ public sealed class CraneMovementTests
     [Fact]
     public void TheFingersCloseInOppositeSensesAtAHundredDegreesASecondUntilATouch()
     {
-        using var rig = new ClawRig(cars: Enumerable.Repeat(true, 19).ToArray());
+        using var rig = new ClawRig(cars: Enumerable.Repeat(true, KartLooks.Count).ToArray());
         var fingers = rig.Crane.Object.AddComponent<ClawController>();
         var bodies = new RigidBody[2];
         for (int i = 0; i < 2; i++)

@@ -1,3 +1,4 @@
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -17,7 +18,7 @@ public sealed class FirstLaunchTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private static bool Launch(PreferencesStore store, Log log) =>
-        FirstLaunch.InitialiseIfNeeded(store, new InitGame().CarsUnlocked, new InitGame().CharactersUnlocked, Now, log);
+        FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(), Now, log);
 
     private int KeysInFile() => Keys.Count(key => _folder.InFile(key) is not null || FileHasText(key));
 

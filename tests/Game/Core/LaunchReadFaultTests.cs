@@ -71,9 +71,9 @@ public sealed class LaunchReadFaultTests : IDisposable
     private void SaveProgress()
     {
         using PreferencesStore store = PreferencesStore.Open(FilePath, new Log(), StoreTimes.Patient);
-        bool[] cars = new bool[FirstLaunch.CarsAtFirst.Count];
+        bool[] cars = new bool[GameContent.Lineup.KartFlags];
         cars[0] = cars[1] = cars[4] = cars[7] = true;
-        bool[] drivers = new bool[FirstLaunch.CharactersAtFirst.Count];
+        bool[] drivers = new bool[GameContent.Lineup.DriverFlags];
         drivers[0] = drivers[1] = drivers[2] = drivers[5] = true;
         Assert.True(store.Commit(new PreferencesBatch()
             .SetInt(SaveKeys.Car, 4)

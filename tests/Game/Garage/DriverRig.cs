@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Drivers;
 using System.Numerics;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
@@ -27,7 +28,7 @@ internal sealed class DriverRig : IDisposable
         store.SetInt(SaveKeys.Stars, stars);
         store.WriteFlagArray(SaveKeys.Characters, owned ?? FirstLaunch());
         if (character is { } c) store.SetInt(SaveKeys.Character, c);
-        SceneObject[] drivers = Enumerable.Range(0, 19).Select(i => new SceneObject($"Driver {i}")).ToArray();
+        SceneObject[] drivers = Enumerable.Range(0, DriverLooks.Count).Select(i => new SceneObject($"Driver {i}")).ToArray();
         T.StartIn("KartSelection", scene =>
         {
             KartManager = scene.CreateObject(Names.Objects.GameManager).AddComponent(new KartManager { characters = drivers, character = drivers[0] });

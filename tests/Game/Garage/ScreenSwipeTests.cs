@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;
@@ -155,7 +156,7 @@ public sealed class ScreenSwipeTests
     {
         using var rig = new ShowcaseRig(car: 1, cars: [true]);
         rig.T.Host.RunFrame();
-        Assert.Equal(OwnedFlags.Count, rig.Swipe.CarsUnlocked.Length);
+        Assert.Equal(Lineup.Of(rig.T.Engine).KartFlags, rig.Swipe.CarsUnlocked.Length);
         Assert.True(rig.Swipe.CarsUnlocked[1]);
         Assert.False(rig.Padlock.ActiveSelf);
         Assert.Contains(rig.T.Recorder.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"Cars\" holds 1 owned flags"));

@@ -1,4 +1,6 @@
+using WobbleTrack.Content.Karts;
 using System.Numerics;
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Game.Racing;
@@ -26,7 +28,7 @@ internal sealed class ShowcaseRig : IDisposable
         var store = T.Engine.Preferences;
         if (car is { } c) store.SetInt(SaveKeys.Car, c);
         if (stars is { } s) store.SetInt(SaveKeys.Stars, s);
-        store.WriteFlagArray(SaveKeys.Cars, cars ?? OwnedFlags.Defaults());
+        store.WriteFlagArray(SaveKeys.Cars, cars ?? GameContent.Lineup.KartsAtFirst());
         T.StartIn("KartSelection", scene =>
         {
             var canvas = scene.CreateObject("Canvas");
@@ -82,7 +84,7 @@ internal sealed class ShowcaseRig : IDisposable
     /// <summary>Every kart rated the same, or the ratings given for the first karts.</summary>
     public static KartStats Stats(params float[] speedAndJump)
     {
-        var rows = new KartStats.Status[19];
+        var rows = new KartStats.Status[KartLooks.Count];
         for (int i = 0; i < rows.Length; i++)
         {
             int at = Math.Min(i, speedAndJump.Length / 2 - 1) * 2;

@@ -1,3 +1,4 @@
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Menus;
 using WobbleTrack.Platform.Hosting;

@@ -1,3 +1,5 @@
+using WobbleTrack.Content.Drivers;
+using WobbleTrack.Content.Karts;
 using System.Numerics;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
@@ -26,8 +28,8 @@ public sealed class RaceSetupTests
 
     private static (TestEngine T, KartManager Manager) WithManager(int seed, Action<WobbleTrack.Platform.Scenes.Scene> build)
     {
-        var karts = Templates("Kart", 19, withSeat: true);
-        var drivers = Templates("Driver", 19, withSeat: false);
+        var karts = Templates("Kart", KartLooks.Count, withSeat: true);
+        var drivers = Templates("Driver", DriverLooks.Count, withSeat: false);
         KartManager? manager = null;
         var t = new TestEngine(seed: seed);
         t.Engine.Scenes.Register("Race", scene =>
@@ -79,7 +81,7 @@ public sealed class RaceSetupTests
     public void AComputerKartDrawsItsKartAndThenItsDriver(int seed)
     {
         var expected = new RandomService(seed);
-        int kart = expected.Range(0, 19), driver = expected.Range(0, 19);
+        int kart = expected.Range(0, KartLooks.Count), driver = expected.Range(0, DriverLooks.Count);
         SceneObject? computer = null;
         var (t, _) = WithManager(seed, scene => computer = scene.CreateObject("Computer Kart").AddComponent<KartInitialization>().Object);
         using var _ = t;

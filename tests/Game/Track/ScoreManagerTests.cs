@@ -78,6 +78,15 @@ public sealed class ScoreManagerTests
 
         score.SaveScore();
         Assert.Equal(score.Stars, t.Engine.Preferences.GetInt("Stars"));
+
+        // A second save (the line crossed again) pays nothing twice; a star taken after it is added.
+        int once = score.Stars;
+        score.SaveScore();
+        Assert.Equal(once, t.Engine.Preferences.GetInt("Stars"));
+        score.UpdateStarScore();
+        score.SaveScore();
+        Assert.InRange(t.Engine.Preferences.GetInt("Stars") - once, ScoreManager.StarWorthStart, ScoreManager.StarWorthEnd - 1);
+        Assert.Equal(score.Stars, t.Engine.Preferences.GetInt("Stars"));
         Assert.InRange(score.Stars, 104, 106);
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
@@ -43,7 +44,7 @@ public sealed class PreferencesOddValueTests : IDisposable
         Assert.Equal(expected, store.TryGetInt(key, out int read));
         Assert.Equal(value, read);
 
-        Assert.False(FirstLaunch.InitialiseIfNeeded(store, [.. FirstLaunch.CarsAtFirst], [.. FirstLaunch.CharactersAtFirst],
+        Assert.False(FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(),
             DateTime.Now, _folder.Log));
         Assert.Equal(before, Rows());
         if (expected == KeyRead.Unreadable)
@@ -79,7 +80,7 @@ public sealed class PreferencesOddValueTests : IDisposable
         PreferencesStore store = _folder.Open();
         store.SetInt(SaveKeys.Stars, -250);
 
-        Assert.Equal(0, StarBalance.Read(store, _folder.Log));
+        Assert.Equal(0, new StarWallet(store, _folder.Log).Balance);
 
         Assert.Contains(_folder.Lines(LogLevel.Warning), line => line.Contains("-250"));
         Assert.Equal(-250, _folder.InFile(SaveKeys.Stars));
@@ -113,7 +114,7 @@ public sealed class PreferencesOddValueTests : IDisposable
         // Another game process saves its stars after this one has read the empty file.
         Store("INSERT INTO prefs VALUES ('Stars', 1, 500, NULL, NULL)");
 
-        Assert.True(FirstLaunch.InitialiseIfNeeded(store, [.. FirstLaunch.CarsAtFirst], [.. FirstLaunch.CharactersAtFirst],
+        Assert.True(FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(),
             DateTime.Now, _folder.Log));
 
         Assert.Equal(500, _folder.InFile("Stars"));
@@ -124,7 +125,7 @@ public sealed class PreferencesOddValueTests : IDisposable
     private void SaveProgress()
     {
         using PreferencesStore store = PreferencesStore.Open(_folder.FilePath, new Log(), StoreTimes.Patient);
-        FirstLaunch.InitialiseIfNeeded(store, [.. FirstLaunch.CarsAtFirst], [.. FirstLaunch.CharactersAtFirst], DateTime.Now, new Log());
+        FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(), DateTime.Now, new Log());
         store.SetInt("Stars", 321);
         store.SetInt("Car", 1);
     }
