@@ -18,8 +18,8 @@ public sealed class RenderListTests : IDisposable
         { "far to the right", new Vector3(30f, 0f, 10f), false },
         { "far above", new Vector3(0f, 20f, 10f), false },
         { "beyond the far clip", new Vector3(0f, 0f, 150f), false },
-        { "middle just right of the view, a corner in it", new Vector3(10.6f, 0f, 10f), true },
-        { "middle just behind the camera, a corner past the near clip", new Vector3(0f, 0f, -0.3f), true },
+        { "middle right of the view, its bounds reaching in", new Vector3(11.3f, 0f, 10f), true },
+        { "middle behind the camera, its bounds reaching past the near clip", new Vector3(0f, 0f, -0.3f), true },
     };
 
     [Theory]
