@@ -1,19 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
 using WobbleTrack.Platform;
-using WobbleTrack.Platform.Effects;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Rendering;
 using Camera = WobbleTrack.Platform.Rendering.Camera;
 using Color = WobbleTrack.Platform.Rendering.Color;
-using Material = WobbleTrack.Platform.Rendering.Material;
 using RenderTexture = WobbleTrack.Platform.Rendering.RenderTexture;
 
 namespace WobbleTrack.Desktop;
 
 /// <summary>
 /// Draws the scene's cameras with raylib: sky, meshes, blob shadows, see-through meshes, then
-/// particles. Make it after the window is open and dispose it before the window closes.
+/// particles. What each camera sees, and in which order, comes from the platform's
+/// <see cref="SceneGatherer"/> and <see cref="RenderList"/>; this class only turns that into draws.
+/// Make it after the window is open and dispose it before the window closes.
 /// </summary>
 /// <remarks>
 /// Each frame the window calls, in order: BeginDrawing, <see cref="Draw"/>, the interface,
@@ -32,13 +32,12 @@ public sealed partial class SceneRenderer : IDisposable
     private const int SurfaceKinds = (int)ShaderKind.Grey + 1;
     private const int SurfacePictures = (int)SurfacePicture.CutOut + 1;
 
-    private static readonly Material DefaultMaterial = new("Default", Color.White);
-
     private readonly Log _log;
     private readonly TextureCache _textures;
     private readonly bool _ownsTextures;
     private readonly MeshCache _meshes;
-    private readonly MeshDetail _detail = new();
+    private readonly SceneGatherer _gathered = new();
+    private readonly RenderList _list;
     private readonly SurfaceShader[] _surfaces;
     private readonly SpriteTextures _sprites;
     private readonly SkyPainter _sky;
@@ -56,6 +55,7 @@ public sealed partial class SceneRenderer : IDisposable
         _ownsTextures = textures is null;
         _textures = textures ?? new TextureCache(log);
         _meshes = new MeshCache(log);
+        _list = new RenderList(log);
         // Three variants of each kind: a shader that may discard fragments loses the early
         // depth test, and one that samples a picture costs more; software renderers feel both.
         _surfaces = new SurfaceShader[SurfaceKinds * SurfacePictures];
@@ -75,21 +75,25 @@ public sealed partial class SceneRenderer : IDisposable
     /// The height of the ground below a world point, for blob shadows; null (or no probe) means
     /// the shadow's own fallback height. The physics layer sets it to a downward ray cast.
     /// </summary>
-    public Func<Vector3, float?>? GroundProbe { get; set; }
+    public Func<Vector3, float?>? GroundProbe
+    {
+        get => _list.GroundProbe;
+        set => _list.GroundProbe = value;
+    }
 
     /// <summary>Draws every active camera of the engine's scenes. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _frame++;
-        Gather(engine);
+        _gathered.Gather(engine);
         SceneLighting lighting = engine.ActiveScene.Lighting;
-        PrepareLight(lighting);
 
         bool windowDrawn = false;
-        for (int i = 0; i < _cameras.Count; i++)
+        IReadOnlyList<Camera> cameras = _gathered.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            Camera camera = _cameras[i];
+            Camera camera = cameras[i];
             if (camera.RenderOnDemand) continue;
             try
             {
@@ -126,9 +130,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (camera.TargetTexture is not { } target) return;
-        Gather(engine);
+        _gathered.Gather(engine);
         SceneLighting lighting = engine.ActiveScene.Lighting;
-        PrepareLight(lighting);
         try
         {
             DrawIntoTexture(camera, target, lighting);
@@ -171,6 +174,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         Camera3D view = LeftHanded.ToCamera3D(camera);
         float aspect = width / (float)Math.Max(1, height);
+        _list.Build(_gathered, camera, new ViewVolume(camera, aspect, height), lighting);
+        Vector3 towardSun = LeftHanded.ToRaylib(_gathered.TowardSun);
         if (camera.Clear == CameraClear.Sky)
         {
             // The sky itself is painted after the opaque surfaces, only where they left it showing.
@@ -192,13 +197,12 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         try
         {
-            SetSceneUniforms(lighting, view.Position);
-            var volume = new ViewVolume(camera, aspect, height);
-            DrawOpaque(camera, volume);
-            if (camera.Clear == CameraClear.Sky) _sky.Paint(view, aspect, lighting, _light.SunDirection, _light.SunColor);
-            DrawShadows(camera, volume, lighting);
+            SetSceneUniforms(lighting, view.Position, towardSun);
+            DrawOpaque();
+            if (camera.Clear == CameraClear.Sky) _sky.Paint(view, aspect, lighting, towardSun, _gathered.SunColor);
+            DrawShadows();
             DrawTransparent();
-            DrawParticles(camera, view);
+            DrawParticles(camera);
         }
         finally
         {
@@ -221,4 +225,11 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Lets go of the scene's objects between frames, so a finished scene is not kept alive by the lists.</summary>
+    private void ForgetGathered()
+    {
+        _gathered.Forget();
+        _list.Clear();
+    }
 }

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
-using WobbleTrack.Platform.Rendering;
 
-namespace WobbleTrack.Desktop;
+namespace WobbleTrack.Platform.Rendering;
 
 /// <summary>
 /// Picks how finely to draw a mesh from how big it is on screen: small, far things get a coarser

@@ -1,10 +1,10 @@
 using System.Numerics;
-using WobbleTrack.Platform.Rendering;
 
-namespace WobbleTrack.Desktop;
+namespace WobbleTrack.Platform.Rendering;
 
 /// <summary>What a camera can see, in the game's own space, for skipping what lies outside its view.</summary>
-internal readonly struct ViewVolume
+/// <remarks>A sphere test against the six sides: cheap, and errs only toward drawing.</remarks>
+public readonly struct ViewVolume
 {
     private readonly Vector3 _position;
     private readonly Quaternion _inverseRotation;
