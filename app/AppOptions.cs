@@ -32,11 +32,10 @@ public sealed class AppOptions
     /// </summary>
     public const double MinMemoryEverySeconds = 0.1;
 
-    /// <summary>
-    /// The narrowest side a window may have: the interface's canvas is scaled to the window, and
-    /// below this its text can no longer be read.
-    /// </summary>
-    public const int MinWindowSide = 240;
+    /// <summary>The smallest window, the same the desktop window keeps to when resized: below it the interface no longer reads.</summary>
+    public const int MinWindowWidth = ScreenInfo.MinWidth;
+
+    public const int MinWindowHeight = ScreenInfo.MinHeight;
 
     /// <summary>The widest side: OpenGL's render targets go no larger on common drivers.</summary>
     public const int MaxWindowSide = 16384;
@@ -125,7 +124,7 @@ public sealed class AppOptions
                 case "--fuzz": options.Fuzz = true; break;
                 case "--window":
                     if (!TryReadWindowSize(Next(), out WindowSize window))
-                        return Fail(out error, Refused(arg, Invariant($"a size WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 1920x1080"), given));
+                        return Fail(out error, Refused(arg, Invariant($"a size WIDTHxHEIGHT in pixels, at least {MinWindowWidth}x{MinWindowHeight} (smaller, the game no longer reads) and each side at most {MaxWindowSide}, for example 1920x1080"), given));
                     options.Window = window;
                     break;
                 case "--data-dir":
@@ -214,7 +213,7 @@ public sealed class AppOptions
             || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
             return false;
         size = new WindowSize(width, height);
-        return width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+        return width is >= MinWindowWidth and <= MaxWindowSide && height is >= MinWindowHeight and <= MaxWindowSide;
     }
 
     private static bool TryReadLogLevel(string? text, out LogLevel level)

@@ -21,8 +21,10 @@ public static class HeadlessLoop
         MemoryLog? memory = MemoryLog.For(options);
         if (options.Shots.Count > 0)
             engine.Log.Warning("Screenshots need the window; --shot is ignored with --headless.");
-        if (options.Window is not null || options.FullScreen)
-            engine.Log.Warning("--window and --fullscreen size the window; with --headless there is none, so they are ignored.");
+        // Headless, --window is the screen the interface lays out on, so a run can be dumped at any shape.
+        if (options.Window is { } window) engine.Screen.Resize(window.Width, window.Height);
+        if (options.FullScreen)
+            engine.Log.Warning("--fullscreen fills a monitor; with --headless there is none, so it is ignored.");
         while (engine.Time.UnscaledTime < end && bench?.Finished != true && player?.QuitRequested != true)
         {
             long began = Stopwatch.GetTimestamp();

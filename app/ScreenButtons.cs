@@ -17,13 +17,20 @@ public static class ScreenButtons
         foreach (SceneObject root in StateDigest.Roots(engine)) root.GetComponentsInChildren(scratch);
         Vector2 screen = engine.Screen.Size;
         foreach (Button button in scratch)
-        {
-            if (!button.IsActiveAndEnabled || button.Object.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) continue;
-            if (button.GetComponent<RectTransform>() is not { } rect) continue;
-            InterfaceRect pixels = rect.WorldRect;
-            if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.XMax <= 0 || pixels.YMax <= 0 || pixels.X >= screen.X || pixels.Y >= screen.Y) continue;
-            into.Add(new ScreenButton(button, CanvasUnits.FromPixels(pixels.Min, screen), CanvasUnits.FromPixels(pixels.Size, screen)));
-        }
+            if (TryPlace(button, screen, out Vector2 min, out Vector2 size)) into.Add(new ScreenButton(button, min, size));
         scratch.Clear();
+    }
+
+    /// <summary>Where an enabled component on an enabled canvas lies, in canvas units; false when it is off screen or squashed flat.</summary>
+    internal static bool TryPlace(Component component, Vector2 screen, out Vector2 min, out Vector2 size)
+    {
+        min = size = default;
+        if (!component.IsActiveAndEnabled || component.Object.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
+        if (component.GetComponent<RectTransform>() is not { } rect) return false;
+        InterfaceRect pixels = rect.WorldRect;
+        if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.XMax <= 0 || pixels.YMax <= 0 || pixels.X >= screen.X || pixels.Y >= screen.Y) return false;
+        min = CanvasUnits.FromPixels(pixels.Min, screen);
+        size = CanvasUnits.FromPixels(pixels.Size, screen);
+        return true;
     }
 }

@@ -4,6 +4,7 @@ using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Physics;
 using WobbleTrack.Platform.Preferences;
@@ -12,7 +13,8 @@ namespace WobbleTrack.App;
 
 /// <summary>
 /// What <c>--dump-state</c> writes at exit: one JSON object with the scene, the seconds of play,
-/// every saved key decoded, the buttons on screen (rects in canvas units), the karts
+/// every saved key decoded, the window's size in pixels and the canvas's in canvas units, the
+/// buttons and texts on screen (rects in canvas units), the karts
 /// of a race, the scene's facts and the <see cref="StateDigest"/>.
 /// </summary>
 public sealed class StateDump
@@ -58,7 +60,9 @@ public sealed class StateDump
             json.WriteString("scene", _engine.Scenes.ActiveSceneName);
             json.WriteNumber("time", _engine.Time.UnscaledTime);
             WriteKeys(json, _engine.Preferences);
+            WriteSizes(json);
             WriteButtons(json);
+            WriteLabels(json);
             WriteKarts(json);
             WriteFacts(json);
             json.WriteString("digest", StateDigest.Compute(_engine));
@@ -95,6 +99,45 @@ public sealed class StateDump
         json.WriteEndObject();
     }
 
+    private void WriteSizes(Utf8JsonWriter json)
+    {
+        Vector2 window = _engine.Screen.Size;
+        WriteSize(json, "window", window);
+        WriteSize(json, "canvas", CanvasUnits.CanvasSize(window));
+    }
+
+    private static void WriteSize(Utf8JsonWriter json, string name, Vector2 size)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("w", size.X);
+        json.WriteNumber("h", size.Y);
+        json.WriteEndObject();
+    }
+
+    private void WriteLabels(Utf8JsonWriter json)
+    {
+        var labels = new List<ScreenLabel>();
+        ScreenLabels.Collect(_engine, new List<TextLabel>(), labels);
+        json.WriteStartArray("labels");
+        foreach (ScreenLabel label in labels)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", label.Name);
+            json.WriteString("text", label.Text);
+            WriteRect(json, label.Min, label.Size);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    private static void WriteRect(Utf8JsonWriter json, Vector2 min, Vector2 size)
+    {
+        json.WriteNumber("x", min.X);
+        json.WriteNumber("y", min.Y);
+        json.WriteNumber("w", size.X);
+        json.WriteNumber("h", size.Y);
+    }
+
     private void WriteButtons(Utf8JsonWriter json)
     {
         var buttons = new List<ScreenButton>();
@@ -104,10 +147,7 @@ public sealed class StateDump
         {
             json.WriteStartObject();
             json.WriteString("name", button.Name);
-            json.WriteNumber("x", button.Min.X);
-            json.WriteNumber("y", button.Min.Y);
-            json.WriteNumber("w", button.Size.X);
-            json.WriteNumber("h", button.Size.Y);
+            WriteRect(json, button.Min, button.Size);
             json.WriteBoolean("interactable", button.Button.Interactable);
             json.WriteEndObject();
         }

@@ -47,7 +47,7 @@ public sealed class FuzzInput : IInputSource
     private float _stick;
     private double _stickUntil;
     private Gesture _gesture;
-    private Vector2 _pointer = CanvasUnits.Size / 2f;
+    private Vector2 _pointer = CanvasUnits.Reference / 2f;
     private bool _pointerHeld;
     private bool _pointerReportedHeld;
     private Vector2 _pointerReported;
@@ -162,10 +162,10 @@ public sealed class FuzzInput : IInputSource
                 if (Array.IndexOf(WayOut.ButtonNames, b.Name) >= 0 && _random.NextDouble() > WayOutTapShare)
                     b = _onScreen[_random.Next(_onScreen.Count)];
                 Vector2 inside = b.Min + b.Size * new Vector2((float)_random.NextDouble(), (float)_random.NextDouble());
-                return Vector2.Clamp(inside, Vector2.Zero, CanvasUnits.Size);
+                return Vector2.Clamp(inside, Vector2.Zero, CanvasUnits.CanvasSize(_engine.Screen.Size));
             }
         }
-        return CanvasUnits.Size * new Vector2((float)_random.NextDouble(), (float)_random.NextDouble());
+        return CanvasUnits.CanvasSize(_engine.Screen.Size) * new Vector2((float)_random.NextDouble(), (float)_random.NextDouble());
     }
 
     private void StartGesture(double now)

@@ -170,9 +170,9 @@ public sealed class InputScript
                 parsed = new InputScriptEvent(seconds, down ? InputScriptAction.PadDown : InputScriptAction.PadUp, Button: button);
                 return true;
             case "pointer":
-                if (words.Length != 5 || !TryReadCoordinate(words[3], CanvasUnits.Size.X, out float x) || !TryReadCoordinate(words[4], CanvasUnits.Size.Y, out float y))
+                if (words.Length != 5 || !TryReadCoordinate(words[3], out float x) || !TryReadCoordinate(words[4], out float y))
                     return Problem(out problem, string.Create(CultureInfo.InvariantCulture,
-                        $"pointer {verb} needs X Y in canvas units, X from 0 to {CanvasUnits.Size.X} and Y from 0 to {CanvasUnits.Size.Y}."));
+                        $"pointer {verb} needs X Y in canvas units, each from 0 to {CanvasUnits.MaxCoordinate} (a 16:9 window is 1920×1080 of them)."));
                 InputScriptAction action = verb switch
                 {
                     "down" => InputScriptAction.PointerDown,
@@ -211,8 +211,8 @@ public sealed class InputScript
     private static bool TryReadSeconds(string text, out double seconds) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && seconds <= MaxSeconds;
 
-    private static bool TryReadCoordinate(string text, float max, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= max;
+    private static bool TryReadCoordinate(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= CanvasUnits.MaxCoordinate;
 
     private static bool Problem(out string problem, string message)
     {

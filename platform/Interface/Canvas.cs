@@ -9,12 +9,14 @@ namespace WobbleTrack.Platform.Interface;
 /// in reference units (1920×1080 by default) and shown over the 3D view, scaled to the window.
 /// </summary>
 /// <remarks>
-/// <para>Scaling: one reference unit is <see cref="ScaleFactor"/> pixels, a blend of the width
-/// ratio and the height ratio of window to reference resolution, weighted by
-/// <see cref="MatchWidthOrHeight"/> on a log scale (0 = follow the width, 1 = follow the height).
-/// At the default 0.5 a 16:9 window scales exactly; on a 4:3 window the canvas is a little narrower
-/// and taller than 1920×1080 in reference units, so elements anchored to the edges stay on the
-/// edges and centred ones lose a little on each side.</para>
+/// <para>Scaling: one reference unit is <see cref="ScaleFactor"/> pixels. By default
+/// (<see cref="ExpandToFit"/>) that is the smaller of the width and height ratios of window to
+/// reference resolution, so the whole reference area fits in the window and the canvas grows
+/// along the window's longer side: at 16:9 it is exactly the reference, at 4:3 it is taller and
+/// at 21:9 wider. Elements anchored to the edges follow the edges out, centred ones keep the
+/// safe middle, and nothing that is apart at 16:9 comes closer at another shape. With
+/// <see cref="ExpandToFit"/> off, the ratios are blended by <see cref="MatchWidthOrHeight"/> on a
+/// log scale (0 = follow the width, 1 = follow the height).</para>
 /// <para>The canvas's own object fills the whole window (its RectTransform, if any, is driven by
 /// the canvas). A canvas below another canvas is a root of its own: drawn and hit by its own
 /// <see cref="SortOrder"/>, laid out against the whole window, not drawn by the outer one.</para>
@@ -24,6 +26,7 @@ public sealed class Canvas : Component
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
 
     [Cloned] private Vector2 _referenceResolution = DefaultReferenceResolution;
+    [Cloned] private bool _expandToFit = true;
     [Cloned] private float _matchWidthOrHeight = 0.5f;
     [Cloned] private int _sortOrder;
 
@@ -39,7 +42,14 @@ public sealed class Canvas : Component
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution has a finite width and height above 0.");
     }
 
-    /// <summary>0 scales by the width ratio, 1 by the height ratio, between blends them on a log scale.</summary>
+    /// <summary>The reference area fits the window whole and the canvas grows along its longer side; off, <see cref="MatchWidthOrHeight"/> blends the two ratios.</summary>
+    public bool ExpandToFit
+    {
+        get => _expandToFit;
+        set => _expandToFit = value;
+    }
+
+    /// <summary>With <see cref="ExpandToFit"/> off: 0 scales by the width ratio, 1 by the height ratio, between blends them on a log scale.</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
@@ -66,6 +76,7 @@ public sealed class Canvas : Component
         get
         {
             Vector2 screen = ScreenSize;
+            if (_expandToFit) return MathF.Min(screen.X / _referenceResolution.X, screen.Y / _referenceResolution.Y);
             float logWidth = MathF.Log2(screen.X / _referenceResolution.X);
             float logHeight = MathF.Log2(screen.Y / _referenceResolution.Y);
             return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);

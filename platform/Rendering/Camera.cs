@@ -10,7 +10,11 @@ namespace WobbleTrack.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The shape a window camera's framing is set for: 16:9.</summary>
+    public const float DefaultFrameAspect = 16f / 9f;
+
     [Cloned] private float _fieldOfView = 60f;
+    [Cloned] private float _frameAspect = DefaultFrameAspect;
     [Cloned] private float _near = 0.3f;
     [Cloned] private float _far = 1000f;
     [Cloned] private CameraClear _clear = CameraClear.Sky;
@@ -25,6 +29,33 @@ public sealed class Camera : Component
     {
         get => _fieldOfView;
         set => _fieldOfView = value is >= 1f and <= 179f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A field of view is 1 to 179 degrees.");
+    }
+
+    /// <summary>
+    /// The shape whose whole frame a camera on the window keeps in view: on a narrower window the
+    /// view widens vertically so the frame's width stays (a race keeps its track ahead and behind,
+    /// a machine is never cropped); on a wider one the vertical field stays and more of the sides
+    /// shows. 0 keeps the vertical field at every shape. A camera drawing into a texture keeps its
+    /// field of view as set.
+    /// </summary>
+    public float FrameAspect
+    {
+        get => _frameAspect;
+        set => _frameAspect = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame aspect is a finite width over height, or 0 for none.");
+    }
+
+    /// <summary>The vertical field of view in degrees this camera draws with, at its viewport's shape (see <see cref="FrameAspect"/>).</summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            if (_target is not null || _frameAspect <= 0f) return _fieldOfView;
+            Vector2 size = ViewportSize;
+            float aspect = size.X / MathF.Max(1f, size.Y);
+            if (aspect >= _frameAspect) return _fieldOfView;
+            float tanHalf = MathF.Tan(_fieldOfView * MathF.PI / 360f) * _frameAspect / aspect;
+            return MathF.Min(170f, MathF.Atan(tanHalf) * 360f / MathF.PI);
+        }
     }
 
     /// <summary>Nearest distance drawn, in metres.</summary>
@@ -103,7 +134,7 @@ public sealed class Camera : Component
     {
         Vector2 size = ViewportSize;
         Vector3 local = Transform.InverseTransformDirection(world - Transform.Position);
-        float tanHalf = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float tanHalf = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         float depth = local.Z;
         float x = local.X / (MathF.Abs(depth) * tanHalf * (size.X / size.Y));
         float y = local.Y / (MathF.Abs(depth) * tanHalf);
@@ -114,7 +145,7 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen)
     {
         Vector2 size = ViewportSize;
-        float tanHalf = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float tanHalf = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         float x = (screen.X / size.X * 2f - 1f) * tanHalf * (size.X / size.Y);
         float y = (screen.Y / size.Y * 2f - 1f) * tanHalf;
         Vector3 direction = Vector3.Normalize(Transform.TransformDirection(new Vector3(x, y, 1f)));

@@ -21,7 +21,7 @@ public readonly struct ViewVolume
     {
         _position = camera.Transform.Position;
         _inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
-        _tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _tanY = MathF.Tan(camera.ViewFieldOfView * MathF.PI / 360f);
         _tanX = _tanY * aspect;
         _secX = MathF.Sqrt(1f + _tanX * _tanX);
         _secY = MathF.Sqrt(1f + _tanY * _tanY);

@@ -62,6 +62,8 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
             problem = "Cannot open the window: the display or its OpenGL 3.3 driver refused it (raylib's warnings above say more). Run with --headless for no window.";
             return null;
         }
+        // Smaller than this the interface no longer reads; full screen follows the monitor's shape.
+        Raylib.SetWindowMinSize(ScreenInfo.MinWidth, ScreenInfo.MinHeight);
         if (fullScreen) ToggleFullScreen();
         return new DesktopWindow(engine, fontPath, uncapped);
     }

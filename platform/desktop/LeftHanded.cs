@@ -38,6 +38,6 @@ internal static class LeftHanded
         Vector3 position = ToRaylib(t.Position);
         Vector3 forward = ToRaylib(Vector3.Transform(Vector3.UnitZ, rotation));
         Vector3 up = ToRaylib(Vector3.Transform(Vector3.UnitY, rotation));
-        return new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+        return new Camera3D(position, position + forward, up, camera.ViewFieldOfView, CameraProjection.Perspective);
     }
 }

@@ -46,7 +46,8 @@ public sealed class AppOptionsTests
     [InlineData("--quit-after", "1000000")]
     [InlineData("--shot", "1000000:late.png")]
     [InlineData("--seed", "-2147483648")]
-    [InlineData("--window", "240x240")]
+    [InlineData("--window", "640x360")]
+    [InlineData("--window", "640x1138")]
     [InlineData("--window", "16384x16384")]
     [InlineData("--memory-every", "0.1")]
     [InlineData("--memory-every", "1000000")]
@@ -107,13 +108,25 @@ public sealed class AppOptionsTests
     [InlineData("--window", "+1280x720")]
     [InlineData("--window", "1280 x 720")]
     [InlineData("--window", "1280.5x720")]
-    [InlineData("--window", "239x720")]
+    [InlineData("--window", "639x720")]
+    [InlineData("--window", "1280x359")]
+    [InlineData("--window", "400x1080")]
     [InlineData("--window", "1280x16385")]
     [InlineData("--window", "99999999999x720")]
     public void NonsenseIsRefusedWithAMessageNamingTheOption(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
         Assert.Contains(args[0], error);
+    }
+
+    [Theory]
+    [InlineData("320x180")]
+    [InlineData("400x1080")]
+    public void AWindowTooSmallToReadIsRefusedSayingTheSmallest(string size)
+    {
+        Assert.False(AppOptions.TryParse(["--window", size], out _, out string error));
+        Assert.Contains("at least 640x360", error);
+        Assert.Contains("no longer reads", error);
     }
 
     /// <summary>A value left out must not swallow the option after it, which would then silently not apply.</summary>

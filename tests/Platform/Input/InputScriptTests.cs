@@ -35,7 +35,7 @@ public sealed class InputScriptTests
     [InlineData("NaN key down Left", "error: line 1: \"NaN\" is not a time in seconds")]
     [InlineData("0,5 key down Left", "error: line 1: \"0,5\" is not a time in seconds")]
     [InlineData("1 pointer down 960", "error: line 1: pointer down needs X Y in canvas units")]
-    [InlineData("1 pointer down 2000 10", "error: line 1: pointer down needs X Y in canvas units, X from 0 to 1920 and Y from 0 to 1080.")]
+    [InlineData("1 pointer down 100001 10", "error: line 1: pointer down needs X Y in canvas units, each from 0 to 100000 (a 16:9 window is 1920×1080 of them).")]
     [InlineData("1 pointer up 10 -1", "error: line 1: pointer up needs X Y")]
     [InlineData("1 pad down Triangle", "error: line 1: pad down needs one button name (\"Triangle\" is none; one of South")]
     [InlineData("1 key", "error: line 1: \"1 key\" is not SECONDS key|pointer|pad")]
@@ -97,16 +97,19 @@ public sealed class InputScriptTests
         Assert.Equal(["-", "-", "-", "-", "down", "-", "-", "down", "held"], frames);
     }
 
-    [Fact]
-    public void PointerPositionsAreCanvasUnitsFromTheBottomLeftWhateverTheWindowSize()
+    [Theory]
+    [InlineData(1280, 720, 960f, 270f, 640f, 180f)]
+    [InlineData(1000, 400, 960f, 270f, 355.5556f, 100f)]
+    [InlineData(768, 1024, 960f, 2560f, 384f, 1024f)]
+    public void PointerPositionsAreCanvasUnitsFromTheBottomLeftAtEveryWindowShape(int width, int height, float x, float y, float pixelX, float pixelY)
     {
-        using var t = Play("0 pointer move 960 270\n1 pointer down 1920 1080");
-        t.Engine.Screen.Resize(1000, 400);
+        using var t = Play(FormattableString.Invariant($"0 pointer move {x} {y}\n1 pointer down {x} {y}"));
+        t.Engine.Screen.Resize(width, height);
         t.Host.RunFrame();
-        Assert.Equal(new Vector2(500f, 100f), t.Engine.Input.PointerPosition);
+        Assert.Equal(pixelX, t.Engine.Input.PointerPosition.X, 2);
+        Assert.Equal(pixelY, t.Engine.Input.PointerPosition.Y, 2);
         Assert.False(t.Engine.Input.PointerHeld);
         t.Host.RunFor(1f);
-        Assert.Equal(new Vector2(1000f, 400f), t.Engine.Input.PointerPosition);
         Assert.True(t.Engine.Input.PointerHeld);
     }
 

@@ -9,18 +9,38 @@ namespace WobbleTrack.Tests.Platform.Interface;
 public sealed class CanvasLayoutTests
 {
     [Theory]
-    [InlineData(1920, 1080, 0.5f, 1f, 1920f, 1080f)]
-    [InlineData(1280, 720, 0.5f, 2f / 3f, 1920f, 1080f)]
-    [InlineData(3840, 2160, 0.5f, 2f, 1920f, 1080f)]
-    [InlineData(1024, 768, 0.5f, 0.615840f, 1662.77f, 1247.08f)]
-    [InlineData(1024, 768, 0f, 0.533333f, 1920f, 1440f)]
-    [InlineData(1024, 768, 1f, 0.711111f, 1440f, 1080f)]
-    public void CanvasScalesReferenceUnitsToTheWindow(int width, int height, float match, float scale, float canvasWidth, float canvasHeight)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    [InlineData(3840, 2160, 2f, 1920f, 1080f)]
+    [InlineData(1024, 768, 0.533333f, 1920f, 1440f)]
+    [InlineData(1280, 1024, 0.666667f, 1920f, 1536f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(3840, 1080, 1f, 3840f, 1080f)]
+    [InlineData(1080, 1920, 0.5625f, 1920f, 3413.33f)]
+    public void TheCanvasHoldsTheWholeReferenceAreaAndGrowsAlongTheLongerSide(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         Canvas? canvas = null;
         using var t = new TestEngine().StartIn("S", scene => canvas = AddCanvas(scene));
         t.Engine.Screen.Resize(width, height);
-        canvas!.MatchWidthOrHeight = match;
+
+        Assert.True(canvas!.ExpandToFit);
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        AssertNear(new InterfaceRect(0f, 0f, canvasWidth, canvasHeight), canvas.Rect, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 0.5f, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 0.5f, 2f / 3f, 1920f, 1080f)]
+    [InlineData(1024, 768, 0.5f, 0.615840f, 1662.77f, 1247.08f)]
+    [InlineData(1024, 768, 0f, 0.533333f, 1920f, 1440f)]
+    [InlineData(1024, 768, 1f, 0.711111f, 1440f, 1080f)]
+    public void WithoutExpandingTheCanvasBlendsTheWidthAndHeightRatios(int width, int height, float match, float scale, float canvasWidth, float canvasHeight)
+    {
+        Canvas? canvas = null;
+        using var t = new TestEngine().StartIn("S", scene => canvas = AddCanvas(scene));
+        t.Engine.Screen.Resize(width, height);
+        canvas!.ExpandToFit = false;
+        canvas.MatchWidthOrHeight = match;
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         AssertNear(new InterfaceRect(0f, 0f, canvasWidth, canvasHeight), canvas.Rect, 0.05f);
