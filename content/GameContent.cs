@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Content.Scenes;
 using WobbleTrack.Content.Scenes.Dev;
@@ -6,12 +7,13 @@ using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
 
-/// <summary>Registers every scene of the game with an engine, and sets which of its physics layers meet.</summary>
+/// <summary>Registers every scene of the game with an engine, sets which of its physics layers meet and balances its sound.</summary>
 public static class GameContent
 {
     public static void Register(Engine engine)
     {
         TrackLayers.Configure(engine.Physics);
+        MixBalance.Apply(engine.Audio);
         engine.Scenes.Register(Names.Scenes.Launch, LaunchScene.Build);
         engine.Scenes.Register(Names.Scenes.Menu, MenuScene.Build);
         engine.Scenes.Register(Names.Scenes.Game, RaceScene.Build);

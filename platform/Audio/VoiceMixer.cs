@@ -32,12 +32,13 @@ public static class VoiceMixer
         int frames = output.Length / 2;
         if (frames == 0) return 0;
 
+        bool leadSounds = LeadSounds(voices);
         int ended = 0;
         for (int v = 0; v < voices.Length; v++)
         {
             AudioVoice? voice = voices[v];
             if (voice is null || !voice.IsPlaying || voice.Clip is null) continue;
-            if (MixVoice(output, frames, outputSampleRate, voice)) ended++;
+            if (MixVoice(output, frames, outputSampleRate, voice, leadSounds)) ended++;
         }
         Limit(output);
         return ended;
@@ -76,13 +77,24 @@ public static class VoiceMixer
         }
     }
 
+    /// <summary>Something plays in the lead bus, so the groups with a duck make way.</summary>
+    private static bool LeadSounds(ReadOnlySpan<AudioVoice?> voices)
+    {
+        for (int v = 0; v < voices.Length; v++)
+        {
+            if (voices[v] is { IsPlaying: true, Clip: not null, Group: { IsLead: true } }) return true;
+        }
+        return false;
+    }
+
     /// <summary>True when the voice ended in this buffer.</summary>
-    private static bool MixVoice(Span<float> output, int frames, int outputSampleRate, AudioVoice voice)
+    private static bool MixVoice(Span<float> output, int frames, int outputSampleRate, AudioVoice voice, bool leadSounds)
     {
         AudioClip clip = voice.Clip!;
         int frameCount = clip.FrameCount;
         double step = clip.SampleRate * (double)voice.Pitch / outputSampleRate;
-        float target = voice.Group?.LinearGain ?? 1f;
+        AudioMixerGroup? group = voice.Group;
+        float target = group is null ? 1f : leadSounds ? group.DuckedGain : group.LinearGain;
         float groupGain = float.IsNaN(voice.MixedGroupGain) ? target : voice.MixedGroupGain;
         float fadeStep = 1f / (GroupFadeSeconds * outputSampleRate);
         float volume = voice.Volume;

@@ -71,6 +71,7 @@ public sealed class AudioOutput : IDisposable
     /// </summary>
     private static bool OpenDevice()
     {
+        SoundServerLatency.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
