@@ -26,6 +26,9 @@ public static class AudioGaps
 
     private const double LookBackMs = 5;
 
+    /// <summary>A cut-off silence this long (milliseconds) or longer counts as a drop-out; shorter ones are a waveform's own zeros.</summary>
+    public const double DropoutMs = 1;
+
     /// <summary>At or above this magnitude a sample is counted as clipped.</summary>
     public const float ClipLevel = 0.999f;
 
@@ -54,6 +57,8 @@ public static class AudioGaps
         Console.WriteLine(Invariant($"first sound at {first * msPerFrame / 1000:0.000} s; peak {peak:0.000} ({20 * Math.Log10(peak):0.0} dBFS); clipped samples {clipped}"));
 
         var gaps = new List<(int Start, int Length, float Before)>();
+        int dropouts = 0;
+        long droppedFrames = 0;
         int longestSilence = 0, longestSilenceAt = 0;
         int lookBack = (int)(LookBackMs / msPerFrame);
         for (int f = first; f < frames;)
@@ -69,6 +74,11 @@ public static class AudioGaps
             if (f == frames) break;
             int length = f - start;
             if (length > longestSilence) (longestSilence, longestSilenceAt) = (length, start);
+            if (length * msPerFrame >= DropoutMs && PeakBefore(wav, start, lookBack) > AudibleLevel)
+            {
+                dropouts++;
+                droppedFrames += length;
+            }
             if (length * msPerFrame >= ListedMs) gaps.Add((start, length, PeakBefore(wav, start, lookBack)));
         }
 
@@ -86,6 +96,7 @@ public static class AudioGaps
         Console.WriteLine(longestGap.Length == 0
             ? Invariant($"longest gap: none of {ListedMs} ms or more")
             : Invariant($"longest gap: {longestGapMs:0.0} ms at {longestGap.Start * msPerFrame / 1000:0.000} s"));
+        Console.WriteLine(Invariant($"drop-outs of {DropoutMs} ms or more: {dropouts}, {100.0 * droppedFrames / (frames - first):0.00} % of the time after the first sound"));
         bool met = longestGapMs <= goalMs && clipped == 0;
         Console.WriteLine(Invariant($"no gap over {goalMs} ms and no clipping: {(met ? "yes" : "NO")}"));
         return met ? 0 : 2;

@@ -5,6 +5,7 @@
 # after the first sound, the longest gap, the peak and any clipping. Goal: no gap over 5 ms.
 #
 #   bench/audio-gaps.sh [SECONDS] [WAV]     # WAV keeps the recording
+#   BUSY=30 bench/audio-gaps.sh             # with 30 processes spinning beside the game
 #
 # APP=path/to/WobbleTrack.App records another build of the app instead of building this one.
 # PulseAudio, its tools and the X virtual framebuffer come from apt when they are missing.
@@ -36,7 +37,9 @@ dotnet build bench -c Release -v quiet -nologo >/dev/null
 work="$(mktemp -d)"
 pulse_pid=""
 record_pid=""
+busy_pids=()
 cleanup() {
+  for pid in "${busy_pids[@]}"; do kill "$pid" 2>/dev/null || true; done
   [ -n "$record_pid" ] && kill "$record_pid" 2>/dev/null || true
   [ -n "$pulse_pid" ] && kill "$pulse_pid" 2>/dev/null || true
   wait 2>/dev/null || true
@@ -68,6 +71,12 @@ HOME="$work/home" parecord --device=bench.monitor --file-format=wav --format=flo
 record_pid=$!
 sleep 0.5
 
+# A busy machine: processes that never sleep, at the game's own priority.
+for _ in $(seq "${BUSY:-0}"); do
+  sh -c 'while :; do :; done' &
+  busy_pids+=($!)
+done
+
 run=("$APP" --autoplay --seed 1 --data-dir "$work/data" --quit-after "$seconds")
 if [ -n "${DISPLAY:-}" ]; then "${run[@]}" 2>"$work/app.log"
 else xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" 2>"$work/app.log"; fi
@@ -75,6 +84,9 @@ sleep 0.5
 kill -INT "$record_pid"
 wait "$record_pid" || true
 record_pid=""
+for pid in "${busy_pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+busy_pids=()
+echo "busy processes: ${BUSY:-0} (of $(nproc) processors)"
 
 if grep -q 'playing silently' "$work/app.log"; then
   echo "The game found no sound device, so the recording is silent. Its log:" >&2

@@ -1,3 +1,4 @@
+using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
@@ -8,7 +9,7 @@ using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
 
-/// <summary>Registers every scene of the game with an engine, and sets which of its physics layers meet.</summary>
+/// <summary>Registers every scene of the game with an engine, sets which of its physics layers meet and balances its sound.</summary>
 public static class GameContent
 {
     /// <summary>The karts and drivers this content defines, counted from their tables.</summary>
@@ -17,6 +18,7 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         TrackLayers.Configure(engine.Physics);
+        MixBalance.Apply(engine.Audio);
         engine.Scenes.Register(Names.Scenes.Launch, LaunchScene.Build);
         engine.Scenes.Register(Names.Scenes.Menu, MenuScene.Build);
         engine.Scenes.Register(Names.Scenes.Game, RaceScene.Build);

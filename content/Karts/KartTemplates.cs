@@ -74,7 +74,7 @@ public static class KartTemplates
         var body = kart.AddComponent(new RigidBody { Mass = Tuning.Mass, Constraints = RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ | RigidBodyConstraints.FreezePositionX });
         body.CenterOfMass = new Vector3(0f, Tuning.CenterOfMassHeight, 0f);
         kart.AddComponent(new BoxCollider { Center = look.BodyCenter, Size = look.BodySize });
-        kart.AddComponent(new AudioSource { Clip = RaceSounds.Engine, Loop = true, PlayOnEnable = true, Volume = 0.6f });
+        kart.AddComponent(new AudioSource { Clip = RaceSounds.Engine, Loop = true, PlayOnEnable = true, Volume = 0.6f, OutputGroupName = "Engine" });
         kart.AddComponent(new BlobShadow { Radius = 1.4f });
 
         Child(kart, "Body", Vector3.Zero).AddComponent(new MeshRenderer { Mesh = look.Body, SharedMaterial = Meadow.Toy });

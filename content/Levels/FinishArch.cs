@@ -50,7 +50,7 @@ public static class FinishArch
         var line = new SceneObject("Finish Line");
         // The volume spans the road from the ground up, at the line.
         line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(-3f, -7.5f, 0f), Size = new Vector3(13f, 5f, 1.5f) });
-        line.AddComponent(new AudioSource { Clip = RaceSounds.Fanfare });
+        line.AddComponent(new AudioSource { Clip = RaceSounds.Fanfare, OutputGroupName = "Lead" });
         line.AddComponent(new FinishLine { particles = [Confetti(), Fireworks()] });
 
         Mesh post = PostMesh();

@@ -42,7 +42,7 @@ public static partial class MenuScene
         TextLabel stars = StarsLabel(canvas);
 
         var holder = scene.CreateObject("Menu Manager");
-        holder.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Sound });
+        holder.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Effects });
         var menu = new MenuManager
         {
             starTxt = stars,
@@ -58,7 +58,7 @@ public static partial class MenuScene
         BuildSaveNotice(canvas);
 
         var gatekeeper = scene.CreateObject("Parental Manager");
-        gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Sound });
+        gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Effects });
         var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay };
         BuildDoors(canvas, parental);
         SceneObject more = BuildMoreGames(windows, parental);

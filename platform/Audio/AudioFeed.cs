@@ -3,89 +3,102 @@ using WobbleTrack.Platform.Logging;
 namespace WobbleTrack.Platform.Audio;
 
 /// <summary>
-/// Mixes for a sound device on a thread of its own, so the sound plays on while the main thread
-/// loads a scene or runs a long frame. Once a frame the <see cref="SoundSystem"/> hands over the
-/// voices playing; the feed keeps a copy of each and mixes the copies whenever the device has
-/// room, moving them on at the device's pace. A voice the main thread starts, resumes, moves or
-/// gives another clip is taken up from where the main thread has it; otherwise the copy plays on
-/// from where it is, so handing over never makes the sound jump.
+/// Mixes for a sound device that asks for samples on a thread of its own, at its own pace, so the
+/// sound plays on while the main thread loads a scene or runs a long frame. Once a frame the
+/// <see cref="SoundSystem"/> hands over the voices playing; the feed keeps a copy of each and
+/// mixes the copies whenever the device calls <see cref="Render"/>. A voice the main thread
+/// starts, resumes, moves or gives another clip begins in the next buffer from where it was
+/// cued (a new sound from its first sample), late by at most a buffer but never cut; otherwise
+/// the copy plays on from where it is, so handing over never makes the sound jump.
 /// </summary>
 /// <remarks>
-/// NOTE: the threads share only the <see cref="VoiceHandoff"/>'s lists; the feed never touches a
-/// main-thread voice. Its mix reads clip samples (never changed once a clip is made) and group
-/// levels (single floats) without a lock. A sound started on the main thread is heard once the
-/// device asks for its next buffer, so the device's buffers set the delay.
+/// NOTE: the threads share only the <see cref="VoiceHandoff"/>'s lists; the device thread never
+/// touches a main-thread voice, allocates nothing (unless more voices sound than ever before)
+/// and takes no lock. Its mix reads clip samples (never changed once a clip is made) and group
+/// levels (single floats) without a lock. A sound that ran out on the main thread before the
+/// device took it is handed over again, marked as finishing, until a taken list held it.
 /// </remarks>
-public sealed class AudioFeed : IDisposable
+public sealed class AudioFeed
 {
-    /// <summary>How often the feed's thread asks the device whether it wants a buffer.</summary>
-    public const int PollMilliseconds = 2;
+    /// <summary>Finished sounds waiting to be handed over at most; beyond it the oldest are let go.</summary>
+    private const int MaximumFinishing = 256;
 
-    private readonly IAudioDevice _device;
     private readonly Log _log;
     private readonly VoiceHandoff _handoff = new();
-    private readonly float[] _buffer;
-    private readonly ManualResetEventSlim _stop = new();
+    private readonly List<VoiceState> _finishing = new();
     private AudioVoice[] _copies = [];
     private AudioVoice?[] _owners = [];
     private int[] _cues = [];
+    private bool[] _playsOut = [];
     private int _count;
-    private Thread? _thread;
     private volatile Exception? _fault;
     private bool _faultReported;
-    private bool _disposed;
 
-    public AudioFeed(IAudioDevice device, Log log)
+    /// <param name="sampleRate">The device's output frames per second.</param>
+    public AudioFeed(int sampleRate, Log log)
     {
-        ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(log);
-        ArgumentOutOfRangeException.ThrowIfLessThan(device.BufferFrames, 1);
-        _device = device;
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinimumSampleRate);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, AudioClip.MaximumSampleRate);
+        SampleRate = sampleRate;
         _log = log;
-        _buffer = new float[2 * device.BufferFrames];
         Grow(32);
     }
 
-    /// <summary>Starts the thread that feeds the device. Without it, <see cref="Feed"/> feeds it when called.</summary>
-    public void Start()
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_thread is not null) return;
-        // NOTE: .NET on Linux leaves every thread at the same priority, so there the device's two
-        // buffers alone must outlast the longest wait for a processor.
-        _thread = new Thread(Run) { Name = "Sound feed", IsBackground = true, Priority = ThreadPriority.AboveNormal };
-        _thread.Start();
-    }
+    /// <summary>Output frames per second.</summary>
+    public int SampleRate { get; }
 
     /// <summary>
-    /// Mixes and hands over a buffer for as long as the device wants one; returns how many. The
-    /// feed's thread calls this; tests may call it themselves instead of starting the thread.
+    /// Device thread: fills <paramref name="interleavedStereo"/> (left, right, left, right…) with
+    /// the next stretch of the mix. Never throws: a fault silences the feed from then on and is
+    /// reported on the main thread.
     /// </summary>
-    public int Feed()
+    public void Render(Span<float> interleavedStereo)
     {
-        int fed = 0;
-        while (_fault is null && _device.WantsBuffer)
+        if (_fault is not null)
         {
-            MixNext(_buffer);
-            _device.Submit(_buffer);
-            fed++;
+            interleavedStereo.Clear();
+            return;
         }
-        return fed;
+        try
+        {
+            if (_handoff.TakeLatest() is { } latest) Follow(latest);
+            VoiceMixer.Mix(interleavedStereo, SampleRate, _copies.AsSpan(0, _count));
+        }
+        catch (Exception e)
+        {
+            // Nothing on this thread may log: the log is the main thread's. Publish reports it.
+            _fault = e;
+            interleavedStereo.Clear();
+        }
     }
 
     /// <summary>
-    /// Main thread, once a frame: hands over the voices playing now. Reports, once, a fault that
-    /// stopped the feed's thread.
+    /// Main thread, once a frame before the voices move on: hands over the voices playing now,
+    /// with the ones that ran out since the device last took a list. Reports, once, a fault that
+    /// silenced the feed.
     /// </summary>
     internal void Publish(ReadOnlySpan<AudioVoice?> voices)
     {
         if (_fault is { } fault && !_faultReported)
         {
             _faultReported = true;
-            _log.Error($"The sound stopped: feeding the sound device failed ({fault.GetType().Name}: {fault.Message}). The game goes on silently.");
+            _log.Error($"The sound stopped: mixing for the sound device failed ({fault.GetType().Name}: {fault.Message}). The game goes on silently.");
         }
+        DropDelivered(_handoff.Taken);
         VoiceList list = _handoff.Writing;
         list.Clear();
+        long sequence = _handoff.NextSequence;
+        for (int i = 0; i < _finishing.Count; i++)
+        {
+            VoiceState state = _finishing[i];
+            if (state.Since == 0)
+            {
+                state.Since = sequence;
+                _finishing[i] = state;
+            }
+            list.Add(state);
+        }
         foreach (AudioVoice? voice in voices)
         {
             if (voice is { IsPlaying: true, Clip: not null }) list.Add(VoiceState.Of(voice));
@@ -93,44 +106,42 @@ public sealed class AudioFeed : IDisposable
         _handoff.Publish();
     }
 
-    /// <summary>Stops the feed's thread; the device is the caller's to close afterwards.</summary>
-    public void Dispose()
+    /// <summary>Main thread, after the voices moved on: keeps handing over the ones that ran out, so none goes unheard.</summary>
+    internal void NoteEnded(ReadOnlySpan<AudioVoice?> voices)
     {
-        if (_disposed) return;
-        _disposed = true;
-        _stop.Set();
-        _thread?.Join();
-        _stop.Dispose();
-    }
-
-    private void Run()
-    {
-        try
+        foreach (AudioVoice? voice in voices)
         {
-            do Feed();
-            while (!_stop.Wait(PollMilliseconds));
-        }
-        catch (Exception e)
-        {
-            // Nothing on this thread may log: the log is the main thread's. Publish reports it.
-            _fault = e;
+            if (voice is not { HasEnded: true, IsPlaying: false, Clip: not null }) continue;
+            if (_finishing.Count == MaximumFinishing) _finishing.RemoveAt(0);
+            VoiceState state = VoiceState.Of(voice);
+            state.PlaysOut = true;
+            _finishing.Add(state);
         }
     }
 
-    /// <summary>Mixes the next stretch of sound from the newest voices handed over.</summary>
-    private void MixNext(Span<float> interleavedStereo)
+    /// <summary>Lets go of the finished voices that went out in a list the device has taken.</summary>
+    private void DropDelivered(long taken)
     {
-        if (_handoff.TakeLatest() is { } latest) Follow(latest);
-        VoiceMixer.Mix(interleavedStereo, _device.SampleRate, _copies.AsSpan(0, _count));
+        int kept = 0;
+        for (int i = 0; i < _finishing.Count; i++)
+        {
+            VoiceState state = _finishing[i];
+            if (state.Since != 0 && state.Since <= taken) continue;
+            _finishing[kept++] = state;
+        }
+        _finishing.RemoveRange(kept, _finishing.Count - kept);
     }
 
-    /// <summary>Brings the copies in line with a handed-over list: in its order, one copy per voice.</summary>
+    /// <summary>
+    /// Brings the copies in line with a handed-over list: in its order, one copy per voice and
+    /// cue; then the copies of finished sounds still playing out; the rest stop.
+    /// </summary>
     private void Follow(VoiceList list)
     {
         for (int i = 0; i < list.Count; i++)
         {
             ref VoiceState state = ref list.Voices[i];
-            int found = IndexOfOwner(state.Owner, i);
+            int found = IndexOf(state.Owner, state.Cue, i);
             if (found < 0)
             {
                 // A free copy from beyond the ones in use; the unmatched copy at i moves there,
@@ -145,30 +156,40 @@ public sealed class AudioFeed : IDisposable
             {
                 _owners[i] = state.Owner;
                 _cues[i] = state.Cue;
+                _playsOut[i] = false;
                 copy.Clip = state.Clip;
                 copy.SetPositionUnchecked(state.Position);
                 copy.IsPlaying = true;
             }
+            _playsOut[i] |= state.PlaysOut;
             copy.Pitch = state.Pitch;
             copy.Volume = state.Volume;
             copy.Loop = state.Loop;
             copy.Group = state.Group;
         }
-        // Copies of voices no longer listed: stopped, paused or gone with their object.
+        // Copies of voices no longer listed: stopped, paused or gone with their object, unless
+        // they ran out on the main thread and have yet to here.
+        int kept = list.Count;
         for (int i = list.Count; i < _count; i++)
         {
+            if (_playsOut[i] && _copies[i].IsPlaying)
+            {
+                Swap(kept++, i);
+                continue;
+            }
             _owners[i] = null;
+            _playsOut[i] = false;
             _copies[i].Stop();
             _copies[i].Clip = null;
             _copies[i].Group = null;
         }
-        _count = list.Count;
+        _count = kept;
     }
 
-    private int IndexOfOwner(AudioVoice owner, int from)
+    private int IndexOf(AudioVoice owner, int cue, int from)
     {
         for (int i = from; i < _count; i++)
-            if (ReferenceEquals(_owners[i], owner)) return i;
+            if (ReferenceEquals(_owners[i], owner) && _cues[i] == cue) return i;
         return -1;
     }
 
@@ -178,9 +199,10 @@ public sealed class AudioFeed : IDisposable
         (_copies[a], _copies[b]) = (_copies[b], _copies[a]);
         (_owners[a], _owners[b]) = (_owners[b], _owners[a]);
         (_cues[a], _cues[b]) = (_cues[b], _cues[a]);
+        (_playsOut[a], _playsOut[b]) = (_playsOut[b], _playsOut[a]);
     }
 
-    /// <summary>Room for at least <paramref name="voices"/> copies; on the feed's thread, only when more voices play than ever before.</summary>
+    /// <summary>Room for at least <paramref name="voices"/> copies; on the device thread, only when more voices play than ever before.</summary>
     private void Grow(int voices)
     {
         int size = Math.Max(voices, 2 * _copies.Length);
@@ -188,6 +210,7 @@ public sealed class AudioFeed : IDisposable
         Array.Resize(ref _copies, size);
         Array.Resize(ref _owners, size);
         Array.Resize(ref _cues, size);
+        Array.Resize(ref _playsOut, size);
         for (int i = old; i < size; i++) _copies[i] = new AudioVoice();
     }
 }

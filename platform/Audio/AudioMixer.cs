@@ -5,7 +5,10 @@ namespace WobbleTrack.Platform.Audio;
 /// <summary>
 /// The game's mixer: group "Master" with the children "Sound" (every effect) and "Music", and
 /// the exposed parameters "Sound" and "Music", each the level of its group in decibels. Both
-/// start at 0 dB; the game switches them between 0 (on) and -80 (off).
+/// start at 0 dB; the game switches them between 0 (on) and -80 (off). "Sound" feeds three
+/// buses of its own, "Effects" (where a source plays unless told otherwise), "Engine" and
+/// "Lead" (the sound everything else makes way for), so the game can balance them with
+/// <see cref="AudioMixerGroup.BusDecibels"/> and <see cref="AudioMixerGroup.DuckDecibels"/>.
 /// </summary>
 /// <remarks>
 /// NOTE: levels are single floats read by the mixing thread without a lock; a change may land
@@ -29,7 +32,10 @@ public sealed class AudioMixer
         Master = new AudioMixerGroup(this, "Master", null);
         Sound = new AudioMixerGroup(this, "Sound", Master);
         Music = new AudioMixerGroup(this, "Music", Master);
-        _groups = [Master, Sound, Music];
+        Effects = new AudioMixerGroup(this, "Effects", Sound);
+        Engine = new AudioMixerGroup(this, "Engine", Sound);
+        Lead = new AudioMixerGroup(this, "Lead", Sound);
+        _groups = [Master, Sound, Music, Effects, Engine, Lead];
         _parameters = new Dictionary<string, AudioMixerGroup>(StringComparer.Ordinal)
         {
             ["Sound"] = Sound,
@@ -44,6 +50,15 @@ public sealed class AudioMixer
 
     /// <summary>The group of the music, driven by the parameter "Music".</summary>
     public AudioMixerGroup Music { get; }
+
+    /// <summary>The bus of the sound effects, under "Sound".</summary>
+    public AudioMixerGroup Effects { get; }
+
+    /// <summary>The bus of the karts' engines, under "Sound".</summary>
+    public AudioMixerGroup Engine { get; }
+
+    /// <summary>The bus of a moment's one big sound (a fanfare), under "Sound": groups with a duck make way while it sounds.</summary>
+    public AudioMixerGroup Lead { get; }
 
     /// <summary>Every group, parents before children.</summary>
     public IReadOnlyList<AudioMixerGroup> Groups => _groups;

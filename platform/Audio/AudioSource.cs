@@ -5,7 +5,7 @@ namespace WobbleTrack.Platform.Audio;
 /// <summary>
 /// Plays clips from its object: one main clip (<see cref="Play"/>, <see cref="Stop"/>,
 /// <see cref="Pause"/>) and overlapping fire-and-forget one-shots. Its sounds go through
-/// <see cref="OutputGroup"/> (the mixer's "Sound" group by default) and move on by real time, so
+/// <see cref="OutputGroup"/> (the mixer's "Effects" bus, under "Sound", by default) and move on by real time, so
 /// they neither pause with a paused race nor depend on there being a sound card. Disabling or
 /// destroying the source stops everything it plays.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class AudioSource : Component
     [Cloned] private bool _loop;
     [Cloned] private bool _playOnEnable;
     [Cloned] private AudioMixerGroup? _outputGroup;
+    [Cloned] private string? _outputGroupName;
 
     private readonly AudioVoice _voice = new();
     private AudioVoice[]? _shots;
@@ -85,7 +86,7 @@ public sealed class AudioSource : Component
         set => _playOnEnable = value;
     }
 
-    /// <summary>The mixer group whose level scales this source; null for the engine mixer's "Sound" group.</summary>
+    /// <summary>The mixer group whose level scales this source; null for the engine mixer's "Effects" bus.</summary>
     public AudioMixerGroup? OutputGroup
     {
         get => _outputGroup;
@@ -93,6 +94,21 @@ public sealed class AudioSource : Component
         {
             _outputGroup = value;
             ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// The name of the mixer group to play through when <see cref="OutputGroup"/> is null, found
+    /// in the engine's mixer on the first play: for templates made before there is an engine.
+    /// An unknown name plays through the "Effects" bus.
+    /// </summary>
+    public string? OutputGroupName
+    {
+        get => _outputGroupName;
+        set
+        {
+            _outputGroupName = value;
+            _defaultGroup = null;
         }
     }
 
@@ -224,7 +240,7 @@ public sealed class AudioSource : Component
             return false;
         }
         _sound ??= engine.Sound;
-        _defaultGroup ??= engine.Audio.Sound;
+        _defaultGroup ??= (_outputGroupName is { } name ? engine.Audio.FindGroup(name) : null) ?? engine.Audio.Effects;
         return true;
     }
 

@@ -15,6 +15,7 @@ public sealed class AudioVoice
     private float _volume = 1f;
     private bool _isPlaying;
     private AudioClip? _clip;
+    private AudioMixerGroup? _group;
 
     /// <summary>Changing the clip keeps the position; one past the new clip's end ends (or wraps) at the next mix.</summary>
     public AudioClip? Clip
@@ -22,7 +23,7 @@ public sealed class AudioVoice
         get => _clip;
         set
         {
-            if (!ReferenceEquals(_clip, value)) Cue++;
+            if (!ReferenceEquals(_clip, value)) Recue(_position);
             _clip = value;
         }
     }
@@ -36,7 +37,7 @@ public sealed class AudioVoice
             if (!(value >= 0.0) || double.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A voice position is a finite number of frames, at least 0.");
             _position = value;
-            Cue++;
+            Recue(value);
         }
     }
 
@@ -68,7 +69,16 @@ public sealed class AudioVoice
     public bool Loop { get; set; }
 
     /// <summary>The mixer group whose level scales this voice; none plays at the voice's own volume.</summary>
-    public AudioMixerGroup? Group { get; set; }
+    public AudioMixerGroup? Group
+    {
+        get => _group;
+        set
+        {
+            // Another route takes its level at once; only a group's own level fades.
+            if (!ReferenceEquals(_group, value)) MixedGroupGain = float.NaN;
+            _group = value;
+        }
+    }
 
     /// <summary>Starting clears <see cref="HasEnded"/>; the mixer turns this off when a clip runs out.</summary>
     public bool IsPlaying
@@ -76,7 +86,7 @@ public sealed class AudioVoice
         get => _isPlaying;
         set
         {
-            if (value && !_isPlaying) Cue++;
+            if (value && !_isPlaying) Recue(_position);
             _isPlaying = value;
             if (value) HasEnded = false;
         }
@@ -89,7 +99,7 @@ public sealed class AudioVoice
     public void Play()
     {
         _position = 0.0;
-        Cue++;
+        Recue(0.0);
         IsPlaying = true;
     }
 
@@ -135,6 +145,22 @@ public sealed class AudioVoice
     /// copy mixed elsewhere must follow. Playing on, and changes of pitch or volume, leave it.
     /// </summary>
     internal int Cue { get; private set; }
+
+    /// <summary>Where the voice was at its last <see cref="Cue"/>: the place a copy begins.</summary>
+    internal double CuePosition { get; private set; }
+
+    /// <summary>
+    /// The group level this voice was last mixed at, moving toward the group's own so that
+    /// switching a group on or off fades; NaN until first mixed, which takes the level at once.
+    /// </summary>
+    internal float MixedGroupGain { get; set; } = float.NaN;
+
+    private void Recue(double position)
+    {
+        Cue++;
+        CuePosition = position;
+        MixedGroupGain = float.NaN;
+    }
 
     internal void SetPositionUnchecked(double position) => _position = position;
 

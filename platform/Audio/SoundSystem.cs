@@ -130,6 +130,7 @@ public sealed class SoundSystem : IFrameSystem
                 frames -= piece;
             }
         }
+        Feed?.NoteEnded(voices);
         // Do not keep the voices of sources destroyed since.
         Array.Clear(_voices, 0, count);
     }

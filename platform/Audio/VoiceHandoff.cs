@@ -16,19 +16,33 @@ internal sealed class VoiceHandoff
     private int _middle = 1;
     private int _writing;
     private int _reading = 2;
+    private long _published;
+    private long _taken;
 
     /// <summary>The list to fill on the main thread before <see cref="Publish"/>.</summary>
     public VoiceList Writing => _lists[_writing];
 
+    /// <summary>The sequence number the next published list gets: 1 for the first.</summary>
+    public long NextSequence => _published + 1;
+
+    /// <summary>The sequence number of the newest list the reader has taken; 0 before any.</summary>
+    public long Taken => Volatile.Read(ref _taken);
+
     /// <summary>Main thread: hands over <see cref="Writing"/> and takes a free list in its place.</summary>
-    public void Publish() => _writing = Interlocked.Exchange(ref _middle, _writing | Fresh) & IndexMask;
+    public void Publish()
+    {
+        _lists[_writing].Sequence = ++_published;
+        _writing = Interlocked.Exchange(ref _middle, _writing | Fresh) & IndexMask;
+    }
 
     /// <summary>Feed thread: the newest list published since the last call, or null when there is none.</summary>
     public VoiceList? TakeLatest()
     {
         if ((Volatile.Read(ref _middle) & Fresh) == 0) return null;
         _reading = Interlocked.Exchange(ref _middle, _reading) & IndexMask;
-        return _lists[_reading];
+        VoiceList list = _lists[_reading];
+        Volatile.Write(ref _taken, list.Sequence);
+        return list;
     }
 }
 
@@ -37,6 +51,7 @@ internal sealed class VoiceList
 {
     public VoiceState[] Voices = new VoiceState[32];
     public int Count;
+    public long Sequence;
 
     /// <summary>Empties the list, letting go of the voices and clips it held.</summary>
     public void Clear()

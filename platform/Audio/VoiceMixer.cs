@@ -11,6 +11,9 @@ public static class VoiceMixer
     /// <summary>Below this magnitude the mix passes the limiter untouched.</summary>
     public const float LimiterKnee = 0.8f;
 
+    /// <summary>How long a group's level takes to go from off to full, or back: a switch fades instead of clicking.</summary>
+    public const float GroupFadeSeconds = 0.03f;
+
     /// <summary>
     /// Fills <paramref name="output"/> (left, right, left, right…) with the mix of
     /// <paramref name="voices"/> at <paramref name="outputSampleRate"/> and moves each playing voice
@@ -29,12 +32,13 @@ public static class VoiceMixer
         int frames = output.Length / 2;
         if (frames == 0) return 0;
 
+        bool leadSounds = LeadSounds(voices);
         int ended = 0;
         for (int v = 0; v < voices.Length; v++)
         {
             AudioVoice? voice = voices[v];
             if (voice is null || !voice.IsPlaying || voice.Clip is null) continue;
-            if (MixVoice(output, frames, outputSampleRate, voice)) ended++;
+            if (MixVoice(output, frames, outputSampleRate, voice, leadSounds)) ended++;
         }
         Limit(output);
         return ended;
@@ -73,13 +77,27 @@ public static class VoiceMixer
         }
     }
 
+    /// <summary>Something plays in the lead bus, so the groups with a duck make way.</summary>
+    private static bool LeadSounds(ReadOnlySpan<AudioVoice?> voices)
+    {
+        for (int v = 0; v < voices.Length; v++)
+        {
+            if (voices[v] is { IsPlaying: true, Clip: not null, Group: { IsLead: true } }) return true;
+        }
+        return false;
+    }
+
     /// <summary>True when the voice ended in this buffer.</summary>
-    private static bool MixVoice(Span<float> output, int frames, int outputSampleRate, AudioVoice voice)
+    private static bool MixVoice(Span<float> output, int frames, int outputSampleRate, AudioVoice voice, bool leadSounds)
     {
         AudioClip clip = voice.Clip!;
         int frameCount = clip.FrameCount;
         double step = clip.SampleRate * (double)voice.Pitch / outputSampleRate;
-        float gain = voice.Volume * (voice.Group?.LinearGain ?? 1f);
+        AudioMixerGroup? group = voice.Group;
+        float target = group is null ? 1f : leadSounds ? group.DuckedGain : group.LinearGain;
+        float groupGain = float.IsNaN(voice.MixedGroupGain) ? target : voice.MixedGroupGain;
+        float fadeStep = 1f / (GroupFadeSeconds * outputSampleRate);
+        float volume = voice.Volume;
 
         double position = voice.Position;
         if (frameCount == 0 || position >= frameCount)
@@ -95,7 +113,11 @@ public static class VoiceMixer
         }
 
         // A silent voice still has to keep time.
-        if (gain == 0f || step == 0.0) return voice.AdvanceFrames(step * frames);
+        if (volume == 0f || step == 0.0 || (groupGain == 0f && target == 0f))
+        {
+            voice.MixedGroupGain = target;
+            return voice.AdvanceFrames(step * frames);
+        }
 
         float[] data = clip.Data;
         bool loop = voice.Loop;
@@ -107,6 +129,8 @@ public static class VoiceMixer
                 int i0 = (int)position;
                 int i1 = i0 < last ? i0 + 1 : (loop ? 0 : last);
                 float t = (float)(position - i0);
+                if (groupGain != target) groupGain = MoveToward(groupGain, target, fadeStep);
+                float gain = volume * groupGain;
                 float s = (data[i0] + (data[i1] - data[i0]) * t) * gain;
                 output[2 * f] += s;
                 output[2 * f + 1] += s;
@@ -129,6 +153,8 @@ public static class VoiceMixer
                 int i0 = (int)position;
                 int i1 = i0 < last ? i0 + 1 : (loop ? 0 : last);
                 float t = (float)(position - i0);
+                if (groupGain != target) groupGain = MoveToward(groupGain, target, fadeStep);
+                float gain = volume * groupGain;
                 float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
                 output[2 * f] += (l0 + (data[2 * i1] - l0) * t) * gain;
                 output[2 * f + 1] += (r0 + (data[2 * i1 + 1] - r0) * t) * gain;
@@ -145,6 +171,10 @@ public static class VoiceMixer
             }
         }
         voice.SetPositionUnchecked(position);
+        voice.MixedGroupGain = groupGain;
         return false;
     }
+
+    private static float MoveToward(float value, float target, float step) =>
+        value < target ? MathF.Min(value + step, target) : MathF.Max(value - step, target);
 }

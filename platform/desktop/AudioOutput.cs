@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Logging;
@@ -5,44 +7,32 @@ using WobbleTrack.Platform.Logging;
 namespace WobbleTrack.Desktop;
 
 /// <summary>
-/// The sound card as an <see cref="IAudioDevice"/>: a raylib audio stream of two buffers, fed by
-/// an <see cref="AudioFeed"/> on the feed's thread. With no sound device nothing is fed, so the
-/// game runs silent and nothing else changes.
+/// The sound card: a raylib audio stream whose samples an <see cref="AudioFeed"/> renders on the
+/// device's own thread, whenever and as much as the device asks. With no sound device nothing is
+/// rendered, so the game runs silent and nothing else changes.
 /// </summary>
 /// <remarks>
-/// NOTE: once the stream plays, only the feed's thread may call into it (raylib's own audio
-/// thread reads the buffers it was given); stop the feed before disposing. The stream holds two
-/// buffers and the feed refills one as soon as it has played, so the card always has between one
-/// and two buffers of sound in hand: that much is how long the game may stall (a scene load, a
-/// garbage collection that pauses every thread) without a gap, and how late a new sound starts.
+/// NOTE: the callback runs on the sound library's thread with its lock held: it must not
+/// allocate, log or wait for the main thread, or the card runs dry. Only one output sounds per
+/// process (the callback finds its feed through a static); dispose it before closing the window.
 /// </remarks>
-public sealed class AudioOutput : IAudioDevice, IDisposable
+public sealed class AudioOutput : IDisposable
 {
     public const int OutputSampleRate = 44100;
 
-    /// <summary>Frames per raylib stream buffer: 46 ms.</summary>
-    public const int DefaultBufferFrames = 2048;
+    private static AudioFeed? s_feed;
 
     private AudioStream _stream;
     private bool _disposed;
 
-    /// <param name="bufferFrames">
-    /// Frames per stream buffer. NOTE: raylib never makes a stream buffer smaller than the device's
-    /// period; a device period above this would leave a silent tail in every buffer.
-    /// </param>
-    public AudioOutput(Log log, int bufferFrames = DefaultBufferFrames)
+    public AudioOutput(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        ArgumentOutOfRangeException.ThrowIfLessThan(bufferFrames, 256);
-        BufferFrames = bufferFrames;
-
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!OpenDevice())
         {
             log.Info("No sound device: playing silently.");
             return;
         }
-        Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
         _stream = Raylib.LoadAudioStream(OutputSampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
@@ -50,35 +40,55 @@ public sealed class AudioOutput : IAudioDevice, IDisposable
             Raylib.CloseAudioDevice();
             return;
         }
+        Feed = new AudioFeed(OutputSampleRate, log);
+        s_feed = Feed;
+        unsafe { Raylib.SetAudioStreamCallback(_stream, &Render); }
         Raylib.PlayAudioStream(_stream);
-        IsSounding = true;
     }
+
+    /// <summary>What the card plays; null when there is no sound device.</summary>
+    public AudioFeed? Feed { get; private set; }
 
     /// <summary>A device was found and its stream is playing.</summary>
-    public bool IsSounding { get; private set; }
+    public bool IsSounding => Feed is not null;
 
-    public int SampleRate => OutputSampleRate;
-
-    public int BufferFrames { get; }
-
-    /// <summary>One of the stream's two buffers has played and waits to be refilled.</summary>
-    public bool WantsBuffer => IsSounding && Raylib.IsAudioStreamProcessed(_stream);
-
-    public unsafe void Submit(ReadOnlySpan<float> interleavedStereo)
-    {
-        if (!IsSounding) return;
-        fixed (float* samples = interleavedStereo)
-            Raylib.UpdateAudioStream(_stream, samples, interleavedStereo.Length / 2);
-    }
-
-    /// <summary>Closes the stream and the device.</summary>
+    /// <summary>Stops the stream and closes the device.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (!IsSounding) return;
-        IsSounding = false;
+        if (Feed is null) return;
+        Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        s_feed = null;
+        Feed = null;
+    }
+
+    /// <summary>
+    /// Opens the default device with the sound library's own chatter silenced, so a machine
+    /// without a card says so in one line of ours rather than dozens of the library's.
+    /// </summary>
+    private static bool OpenDevice()
+    {
+        SoundServerLatency.Request();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Render(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, 2 * (int)frames);
+        if (s_feed is { } feed) feed.Render(samples);
+        else samples.Clear();
     }
 }

@@ -28,7 +28,6 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     private readonly InterfaceDrawer _interface;
     private readonly TextureCache _textures;
     private readonly AudioOutput _audio;
-    private readonly AudioFeed? _feed;
     private readonly Queue<string> _captures = new();
     private bool _disposed;
 
@@ -77,14 +76,9 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         _textures = new TextureCache(engine.Log);
         _scene = new SceneRenderer(engine.Log, _textures);
         _interface = new InterfaceDrawer(fontPath, _textures, engine.Log);
+        // Mixed on the card's own thread, so the sound plays on through scene loads and long frames.
         _audio = new AudioOutput(engine.Log);
-        if (_audio.IsSounding)
-        {
-            // Mixed on a thread of its own, so the sound plays on through scene loads and long frames.
-            _feed = new AudioFeed(_audio, engine.Log);
-            engine.Sound.Feed = _feed;
-            _feed.Start();
-        }
+        engine.Sound.Feed = _audio.Feed;
         engine.InputSource = new RaylibInput();
         engine.Renderer = this;
         engine.Window = this;
@@ -151,7 +145,6 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         if (_disposed) return;
         _disposed = true;
         _engine.Sound.Feed = null;
-        _feed?.Dispose();
         _engine.Window = new HeadlessWindow();
         _engine.Clipboard = new MemoryClipboard();
         _audio.Dispose();

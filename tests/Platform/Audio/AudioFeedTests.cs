@@ -2,18 +2,19 @@ using WobbleTrack.Platform.Audio;
 
 namespace WobbleTrack.Tests.Platform.Audio;
 
-/// <summary>The sound mixed on a thread of its own, from copies of the voices the main thread hands over.</summary>
+/// <summary>The sound mixed on the device's thread, from copies of the voices the main thread hands over.</summary>
 public sealed class AudioFeedTests : IDisposable
 {
     private const int ClipFrames = 10_000;
 
     private readonly SoundFixture _s = new(record: false);
-    private readonly FakeDevice _device = new();
     private readonly AudioFeed _feed;
+    private readonly FeedRecorder _device;
 
     public AudioFeedTests()
     {
-        _feed = new AudioFeed(_device, _s.Test.Log);
+        _feed = new AudioFeed(SoundFixture.Rate, _s.Test.Log);
+        _device = new FeedRecorder(_feed);
         _s.Engine.Sound.Feed = _feed;
         _s.Source.Clip = Ramp;
         _s.Source.Loop = true;
@@ -24,11 +25,7 @@ public sealed class AudioFeedTests : IDisposable
 
     private static float RampAt(int frame) => 0.1f + 0.5f * (frame % ClipFrames) / ClipFrames;
 
-    public void Dispose()
-    {
-        _feed.Dispose();
-        _s.Dispose();
-    }
+    public void Dispose() => _s.Dispose();
 
     [Theory]
     [InlineData(0)]   // the main thread stalled: nothing new is handed over
@@ -45,7 +42,7 @@ public sealed class AudioFeedTests : IDisposable
             _s.Test.Host.RunFrames(framesPerBuffer);
         }
 
-        float[] played = _device.Left();
+        float[] played = _device.Left;
         Assert.Equal(40 * _device.BufferFrames, played.Length);
         for (int i = 0; i < played.Length; i++)
         {
@@ -59,7 +56,6 @@ public sealed class AudioFeedTests : IDisposable
     [InlineData("play again", 0.1f)]          // from the clip's start
     [InlineData("resume", -1f)]               // from where the main thread held it
     [InlineData("half volume", 0.5f)]         // of the sound going on
-    [InlineData("sound group off", 0f)]
     public void WhatTheMainThreadDoesIsHeardFromTheNextBuffer(string change, float expectedFirst)
     {
         _s.Source.Play();
@@ -82,13 +78,11 @@ public sealed class AudioFeedTests : IDisposable
             case "play again": _s.Source.Play(); break;
             case "resume": _s.Source.UnPause(); break;
             case "half volume": _s.Source.Volume = 0.5f; expectedFirst = 0.5f * next; break;
-            case "sound group off": _s.Engine.Audio.SetFloat("Sound", AudioMixer.SilentDecibels); break;
         }
         if (change == "resume") expectedFirst = RampAt((int)heldAt);
         _s.Test.Host.RunFrame();
-        FeedOne();
 
-        Assert.Equal(expectedFirst, _device.LastLeft()[0], 1e-6f);
+        Assert.Equal(expectedFirst, _device.Render()[0], 1e-6f);
     }
 
     [Fact]
@@ -100,82 +94,103 @@ public sealed class AudioFeedTests : IDisposable
         _s.Source.PlayOneShot(SoundFixture.Constant(0.1f, 1.0));
         _s.Test.Host.RunFrame();
 
-        FeedOne();
-
-        Assert.All(_device.LastLeft(), sample => Assert.Equal(0.3f, sample, 1e-6f));
+        Assert.All(_device.Render(), sample => Assert.Equal(0.3f, sample, 1e-6f));
     }
 
-    [Fact]
-    public void ItsThreadKeepsTheDeviceFedWhileTheMainThreadRunsNoFrames()
+    [Theory]
+    [InlineData(0)]   // the device asks before the main thread runs again
+    [InlineData(1)]
+    [InlineData(3)]   // the clip has long run out on the main thread
+    public void AShortSoundIsHeardWholeFromItsFirstSampleInTheNextBuffer(int framesBeforeTheDeviceAsks)
     {
+        // 13.6 ms, shorter than a frame; every sample a different level.
+        AudioClip pop = new("pop", Enumerable.Range(0, 600).Select(i => 0.7f - i / 1000f).ToArray(), 1, SoundFixture.Rate);
+        _device.Render();
+        _s.Source.Loop = false;
+        _s.Source.Clip = pop;
         _s.Source.Play();
         _s.Test.Host.RunFrame();
-        _device.Want(30);
+        _s.Test.Host.RunFrames(framesBeforeTheDeviceAsks);
 
-        _feed.Start();
+        float[] heard = _device.Render().Concat(_device.Render()).ToArray();
 
-        Assert.True(_device.WaitFor(30), $"the device got {_device.BufferCount} of 30 buffers");
-        float[] played = _device.Left();
-        Assert.Equal(RampAt(played.Length - 1), played[^1]);
-    }
-
-    [Fact]
-    public void DisposeReturnsOnlyOnceTheThreadIsOutOfTheDeviceAndEnded()
-    {
-        _s.Source.Play();
-        _s.Test.Host.RunFrame();
-        _device.HoldNext();
-        _device.Want(1);
-        _feed.Start();
-        Assert.True(_device.WaitUntilHeld(), "the feed's thread never submitted a buffer");
-        Thread feeder = _device.Caller!;
-        Assert.NotSame(Thread.CurrentThread, feeder);
-
-        // The held submit goes on only once this thread is blocked, waiting in Dispose: a
-        // Dispose that returns without waiting finds the feed's thread still in the device.
-        Thread self = Thread.CurrentThread;
-        var releaser = new Thread(() =>
+        for (int i = 0; i < pop.FrameCount; i++)
         {
-            SpinWait.SpinUntil(() => (self.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(10));
-            _device.Release();
-        }) { IsBackground = true };
-        releaser.Start();
-        _feed.Dispose();
-        bool stillInDevice = _device.InSubmit;
-        bool stillRunning = feeder.IsAlive;
-        _device.Release();
-        releaser.Join();
-
-        Assert.False(stillInDevice, "Dispose returned while the feed's thread was in the device");
-        Assert.False(stillRunning, "the feed's thread outlived Dispose");
-        Assert.Equal(1, _device.BufferCount);
+            if (heard[i] != pop.Data[i]) Assert.Fail($"Sample {i} is {heard[i]}, not the clip's {pop.Data[i]}: its start was cut or moved.");
+        }
+        Assert.All(heard[pop.FrameCount..], sample => Assert.Equal(0f, sample));
+        _s.Test.Host.RunFrames(3);
+        Assert.All(_device.Render(), sample => Assert.Equal(0f, sample));
     }
 
     [Fact]
-    public void ADeviceThatFailsSilencesTheFeedAndIsReportedOnceOnTheMainThread()
+    public void SoundsStartedInLaterFramesNeverStartEarlierAndNoneIsLost()
     {
-        _s.Source.Play();
-        _s.Test.Host.RunFrame();
-        _device.Failure = new InvalidOperationException("the card went away");
-        _device.Want(1);
-        _feed.Start();
-
-        // The fault is reported by the first frame after the thread has stopped.
-        Assert.True(SpinWait.SpinUntil(() =>
+        AudioClip tick = SoundFixture.Constant(0.25f, 0.005);
+        AudioSource[] wheel = [_s.AddSource("Tick 1"), _s.AddSource("Tick 2"), _s.AddSource("Tick 3")];
+        _device.Render();
+        foreach (AudioSource source in wheel)
         {
+            source.PlayOneShot(tick);
             _s.Test.Host.RunFrame();
-            return _s.Test.Errors.Any();
-        }, TimeSpan.FromSeconds(10)));
+        }
+        wheel[2].PlayOneShot(tick, 2f);
+        _s.Test.Host.RunFrame();
+        _s.Test.Host.RunFrame();
+
+        // All three ran out on the main thread before the device asked: each is heard whole, at
+        // once, with the fourth, started last, from the same first sample.
+        float[] heard = _device.Render();
+        float together = heard[0];
+        Assert.All(heard[..tick.FrameCount], sample => Assert.Equal(together, sample));
+        float[] sum = [1.25f];
+        VoiceMixer.Limit(sum);
+        Assert.Equal(sum[0], together, 1e-6f);
+        Assert.All(heard[tick.FrameCount..], sample => Assert.Equal(0f, sample));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingTheSoundOffOrOnFadesOverAFewTensOfMilliseconds(bool turnOn)
+    {
+        _s.Source.Clip = SoundFixture.Constant(0.5f, 1.0);
+        if (turnOn) _s.Engine.Audio.SetFloat("Sound", AudioMixer.SilentDecibels);
+        _s.Source.Play();
+        _s.Test.Host.RunFrame();
+        _device.Render();
+
+        _s.Engine.Audio.SetFloat("Sound", turnOn ? 0f : AudioMixer.SilentDecibels);
+        _s.Test.Host.RunFrame();
+        float[] heard = _device.Render().Concat(_device.Render()).Concat(_device.Render()).ToArray();
+
+        int fade = (int)(VoiceMixer.GroupFadeSeconds * SoundFixture.Rate);
+        float from = turnOn ? 0f : 0.5f, to = turnOn ? 0.5f : 0f;
+        Assert.Equal(from, heard[0], 0.01f);
+        Assert.Equal((from + to) / 2, heard[fade / 2], 0.01f);
+        for (int i = 1; i < fade; i++)
+        {
+            if (MathF.Abs(heard[i] - heard[i - 1]) > 0.5f / fade + 1e-6f) Assert.Fail($"The level jumps at sample {i}: {heard[i - 1]} to {heard[i]}.");
+        }
+        Assert.All(heard[(fade + 1)..], sample => Assert.Equal(to, sample, 1e-6f));
+    }
+
+    [Fact]
+    public void AFaultWhileMixingSilencesTheFeedAndIsReportedOnceOnTheMainThread()
+    {
+        _s.Source.Play();
+        _s.Test.Host.RunFrame();
+
+        // An odd number of samples is no stereo buffer: the mixer refuses it.
+        var broken = new float[7];
+        _feed.Render(broken);
         _s.Test.Host.RunFrames(10);
 
         string error = Assert.Single(_s.Test.Errors);
-        Assert.Contains("the card went away", error);
+        Assert.Contains("stereo", error);
+        Assert.All(_device.Render(), sample => Assert.Equal(0f, sample));
         Assert.True(_s.Source.IsPlaying, "the game goes on");
     }
 
-    private void FeedOne()
-    {
-        _device.Want(1);
-        Assert.Equal(1, _feed.Feed());
-    }
+    private void FeedOne() => _device.Render();
 }

@@ -106,7 +106,32 @@ public sealed class AudioMixerTests
         Assert.Same(master, sound.Parent);
         Assert.Same(master, music.Parent);
         Assert.All(mixer.Groups, g => Assert.Same(mixer, g.Mixer));
-        Assert.Equal(new[] { "Master", "Sound", "Music" }, mixer.Groups.Select(g => g.Name));
+        Assert.Equal(new[] { "Master", "Sound", "Music", "Effects", "Engine", "Lead" }, mixer.Groups.Select(g => g.Name));
+        Assert.All(new[] { mixer.Effects, mixer.Engine, mixer.Lead }, bus => Assert.Same(sound, bus.Parent));
         Assert.Null(mixer.FindGroup("Voices"));
+    }
+
+    [Theory]
+    // bus dB, duck dB, lead sounding, sound switch dB, expected level of a 0.5 voice
+    [InlineData(0f, 0f, false, 0f, 0.5f)]
+    [InlineData(-6.0206f, 0f, false, 0f, 0.25f)]
+    [InlineData(-6.0206f, -6.0206f, false, 0f, 0.25f)]    // a duck waits for the lead
+    [InlineData(-6.0206f, -6.0206f, true, 0f, 0.125f)]
+    [InlineData(0f, 0f, false, -80f, 0f)]                  // the switch silences every bus under it
+    public void ABusScalesItsVoicesAndMakesWayWhileTheLeadSounds(float busDb, float duckDb, bool lead, float soundDb, float expected)
+    {
+        var mixer = new AudioMixer();
+        mixer.Engine.BusDecibels = busDb;
+        mixer.Engine.DuckDecibels = duckDb;
+        mixer.SetFloat("Sound", soundDb);
+        var engine = new AudioVoice { Clip = SoundFixture.Constant(0.5f, 1.0), Group = mixer.Engine, Loop = true };
+        var fanfare = new AudioVoice { Clip = SoundFixture.Constant(0f, 1.0), Group = mixer.Lead };
+        engine.Play();
+        if (lead) fanfare.Play();
+        var output = new float[2 * 256];
+
+        VoiceMixer.Mix(output, SoundFixture.Rate, [engine, fanfare]);
+
+        Assert.Equal(expected, output[^2], 1e-4f);
     }
 }

@@ -22,8 +22,8 @@ public sealed class AudioSourceTests
         foreach ((bool record, bool feed) in new[] { (false, false), (true, false), (false, true) })
         {
             using var s = new SoundFixture(record);
-            // A device fed from its own thread changes nothing the main thread sees.
-            using var fed = feed ? new AudioFeed(new FakeDevice(), s.Test.Log) : null;
+            // A device mixing on its own thread changes nothing the main thread sees.
+            var fed = feed ? new AudioFeed(SoundFixture.Rate, s.Test.Log) : null;
             s.Engine.Sound.Feed = fed;
             s.Engine.Time.TimeScale = timeScale;
             s.Source.Clip = clip;
