@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Platform.Scenes;
@@ -38,7 +39,7 @@ public static class Meadow
         Add(scene, "Ground", LazyInitializer.EnsureInitialized(ref s_ground, () => BuildGround()), Vector3.Zero);
         Add(scene, "Trees", LazyInitializer.EnsureInitialized(ref s_trees, () => BuildTrees()), Vector3.Zero);
         var clouds = Add(scene, "Clouds", LazyInitializer.EnsureInitialized(ref s_clouds, () => BuildClouds()), Vector3.Zero);
-        Tween.RotateBy(clouds, new Vector3(0f, 360f, 0f), 240f).SetLoops(-1);
+        clouds.AddComponent<RotateY>();
 
         var kart = Add(scene, "Title Kart", TitleKart.Mesh, new Vector3(0f, 0.35f, 0f));
         kart.AddComponent<BlobShadow>().Radius = 1.6f;

@@ -12,6 +12,7 @@ public static class BalloonPictures
     private static ImageTexture? s_play;
     private static ImageTexture? s_skyPattern;
     private static ImageTexture? s_balloon;
+    private static ImageTexture? s_rays;
 
     /// <summary>The claw machine's claw: a cable, a hub and two curled prongs. White, for a button to tint.</summary>
     public static ImageTexture Claw => LazyInitializer.EnsureInitialized(ref s_claw, () => Pictures.Icon("Claw", 128, (x, y) =>
@@ -51,6 +52,9 @@ public static class BalloonPictures
         float ribbon = MathF.Max(MathF.Abs(wave) - 0.035f, MathF.Abs(y + 0.72f) - 0.26f);
         return MathF.Min(MathF.Min(body * 0.55f, knot), ribbon);
     }));
+
+    /// <summary>Sunbeams: sixteen soft white wedges from the middle, fading out before the edge, to turn behind a cheer.</summary>
+    public static ImageTexture Rays => LazyInitializer.EnsureInitialized(ref s_rays, () => MakeRays(512, 16));
 
     /// <summary>
     /// A soft wallpaper of little stars and dots, a shade lighter than their ground, that tiles
@@ -100,4 +104,26 @@ public static class BalloonPictures
     }
 
     private static float Wrap(float d) => d - PatternSize * MathF.Round(d / PatternSize);
+
+    private static ImageTexture MakeRays(int size, int beams)
+    {
+        var picture = new ImageTexture("Rays", size, size);
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float px = (x + 0.5f - half) / half, py = (y + 0.5f - half) / half;
+                float r = MathF.Sqrt(px * px + py * py);
+                if (r >= 1f) continue;
+                // Across a beam: 1 on its middle line, 0 half way to the next; a soft edge of a few pixels.
+                float across = MathF.Cos(MathF.Atan2(py, px) * beams);
+                float beam = Math.Clamp((across - 0.15f) * r * half * 0.15f + 0.5f, 0f, 1f);
+                float fade = Math.Clamp((1f - r) * 2.2f, 0f, 1f) * Math.Clamp(r * 6f, 0f, 1f);
+                float alpha = beam * fade * 0.55f;
+                if (alpha > 0f) picture.SetPixel(x, y, new Color(1f, 0.96f, 0.7f, alpha));
+            }
+        }
+        return picture;
+    }
 }

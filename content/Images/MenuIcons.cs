@@ -35,6 +35,11 @@ public static class MenuIcons
         return MathF.Min(MathF.Min(MathF.Min(head1, head2), MathF.Min(stem1, stem2)), beam);
     }));
 
+    private static readonly Lazy<ImageTexture> s_skip = new(() => Paint("Skip Track", Size, SkipArrows));
+
+    // Pressed, the arrows have moved on a little toward the bar.
+    private static readonly Lazy<ImageTexture> s_skipPressed = new(() => Paint("Skip Track Pressed", Size, (x, y) => SkipArrows(x - 0.12f, y)));
+
     private static readonly Lazy<ImageTexture> s_share = new(() => Paint("Share", Size, (x, y) =>
     {
         float dots = MathF.Min(Circle(x + 0.42f, y, 0.22f), MathF.Min(Circle(x - 0.42f, y - 0.48f, 0.22f), Circle(x - 0.42f, y + 0.48f, 0.22f)));
@@ -126,6 +131,9 @@ public static class MenuIcons
     public static ImageTexture Gift => s_gift.Value;
     public static ImageTexture Speaker => s_speaker.Value;
     public static ImageTexture Music => s_note.Value;
+    /// <summary>Two arrows against a bar: the next song.</summary>
+    public static ImageTexture SkipTrack => s_skip.Value;
+    public static ImageTexture SkipTrackPressed => s_skipPressed.Value;
     public static ImageTexture Share => s_share.Value;
     public static ImageTexture MoreGames => s_grid.Value;
     public static ImageTexture Settings => s_gear.Value;
@@ -138,6 +146,16 @@ public static class MenuIcons
 
     /// <summary>A whole coloured card, not a white icon: what a catalogue tile shows when its picture fails.</summary>
     public static ImageTexture GamePlaceholder => s_placeholder.Value;
+
+    private static float SkipArrows(float x, float y)
+    {
+        float first = Arrowhead(x + 0.32f, y), second = Arrowhead(x - 0.12f, y);
+        float bar = Box(x - 0.62f, y, 0.08f, 0.5f, 0.04f);
+        return MathF.Min(MathF.Min(first, second), bar);
+
+        // A rounded triangle pointing right, its tip at x = 0.38.
+        static float Arrowhead(float x, float y) => MathF.Max(-0.38f - x, (x + 0.38f) * 0.47f + (MathF.Abs(y) - 0.5f) * 0.88f) + 0.04f;
+    }
 
     private static float Circle(float x, float y, float radius) => MathF.Sqrt(x * x + y * y) - radius;
 

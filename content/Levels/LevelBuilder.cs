@@ -60,6 +60,9 @@ public static partial class LevelBuilder
     private const float SpinnerX = -11.5f;
     private const float SpinnerHeight = 2.6f;
 
+    /// <summary>Newtons for one physics tick: about 1 m/s for the 3 kg beach ball.</summary>
+    private const float BallPush = 150f;
+
     private static readonly Vector3 s_propAt = new(-6f, 0f, 0f);
 
     /// <param name="content">The engine's content, which holds the effects the level's pieces clone.</param>
@@ -284,6 +287,8 @@ public static partial class LevelBuilder
         ball.AddComponent(new RigidBody { Mass = 3f });
         ball.AddComponent(new AudioSource { Clip = RaceSounds.Bump });
         ball.AddComponent<BeachBall>();
+        // Already rolling gently down the beach when the karts come by.
+        ball.AddComponent(new DemoPushForward { force = BallPush });
     }
 
     private static void Boxes(SceneObject level, float z, WorldTheme world, ContentRegistry content)

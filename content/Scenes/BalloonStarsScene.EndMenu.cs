@@ -19,6 +19,8 @@ public static partial class BalloonStarsScene
     public const float CardRise = 1060f;
 
     private const float ButtonSize = 270f;
+    private const float RaysSize = 1320f;
+    private const float RaysScale = 1.6f;
     private const float ButtonSpacing = 420f;
     private const float GoOnX = -ButtonSpacing;
     private const float ButtonY = -40f;
@@ -38,6 +40,7 @@ public static partial class BalloonStarsScene
         RectTransform menu = Ui.Element(canvas, "End Menu", Ui.Center, Vector2.Zero, Vector2.Zero);
         menu.Stretch();
         Image shade = Ui.FullScreen(menu.Object, "Shade", new Color(0.25f, 0.12f, 0.4f, 0.28f));
+        BuildRays(shade.Object);
         shade.Object.SetActive(false);
 
         Image card = Ui.Panel(menu.Object, "Card", Ui.Center, new Vector2(0f, -100f - CardRise), new Vector2(1320f, 600f), Card, 90f);
@@ -76,6 +79,15 @@ public static partial class BalloonStarsScene
         nav.AddState(BalloonSpawner.NavStarMode, MenuClip(BalloonSpawner.NavStarMode, watchShown: true));
         nav.AddState(BalloonSpawner.NavOnlyWays, MenuClip(BalloonSpawner.NavOnlyWays, watchShown: false));
         spawner.Nav = nav;
+    }
+
+    /// <summary>Sunbeams turning slowly behind the card, shown and hidden with the shade.</summary>
+    private static void BuildRays(SceneObject shade)
+    {
+        Image rays = Ui.Picture(shade, "Rays", Ui.Center, new Vector2(0f, -100f), new Vector2(RaysSize, RaysSize), BalloonPictures.Rays);
+        rays.Object.AddComponent<RayRotate>();
+        // Laid out the card's width and held larger, so the beams reach past the card to the screen's edges.
+        rays.Object.AddComponent(new ScaleController { scale = RaysScale });
     }
 
     /// <summary>With the rewarded-ad button gone, the other two close up in the middle.</summary>

@@ -3,6 +3,7 @@ using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Menus;
+using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Animation;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Input;
@@ -67,6 +68,16 @@ public static partial class MenuScene
         play.Object.AddComponent(new ClickOnKey { key = Key.Enter });
         play.Clicked += () => scene.Engine.Scenes.Load(
             scene.Engine.Scenes.Exists(Names.Scenes.KartSelection) ? Names.Scenes.KartSelection : Names.Scenes.Game);
+    }
+
+    /// <summary>The next song, over the music switch; its icon shows the press.</summary>
+    private static void BuildSkipTrack(SceneObject canvas)
+    {
+        Button skip = Ui.RoundButton(canvas, "Skip Track Button", Ui.BottomLeft, new Vector2(495f, 170f), 124f, new Color(1f, 0.5f, 0.7f), MenuIcons.SkipTrack);
+        var look = skip.Transform.GetChild(0).Object.AddComponent(new ButtonHandler { spriteImage = [MenuIcons.SkipTrack, MenuIcons.SkipTrackPressed] });
+        skip.Pressed += () => look.OnButtonPressed(hasTimer: true);
+        skip.Released += look.OnButtonReleased;
+        skip.Clicked += look.SkipMuisc;
     }
 
     /// <summary>A switch: its own picture is the on or off look; a round icon beside it says what it switches.</summary>

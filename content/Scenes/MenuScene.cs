@@ -54,6 +54,7 @@ public static partial class MenuScene
         menu.Gift = gift;
         menu.MenuButs = [BuildClaw(canvas, menu), BuildGift(canvas, menu), BuildSwitch(canvas, menu, sound: true), BuildSwitch(canvas, menu, sound: false)];
         BuildBalloon(canvas, menu);
+        BuildSkipTrack(canvas);
         BuildPlay(canvas, scene);
         BuildSaveNotice(canvas);
 
