@@ -1,9 +1,13 @@
+using WobbleTrack.Game.Family;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 
 namespace WobbleTrack.App;
 
-/// <summary>The family settings' facts, in every scene: "easyDrive" (the current child's setting).</summary>
+/// <summary>
+/// The family facts, in every scene: "easyDrive" (the current child's setting), "playedToday"
+/// (seconds counted today while a limit is set) and "onBreak" (true while the break screen is up).
+/// </summary>
 public sealed class FamilyFacts : IStateFacts
 {
     private readonly Engine _engine;
@@ -17,5 +21,8 @@ public sealed class FamilyFacts : IStateFacts
     public void AddTo(List<StateFact> facts)
     {
         facts.Add(StateFact.Flag("easyDrive", EasyDriving.IsOn(_engine.Preferences)));
+        PlayTime? playTime = _engine.FindComponent<PlayTime>();
+        facts.Add(StateFact.Number("playedToday", playTime?.PlayedToday ?? 0));
+        facts.Add(StateFact.Flag("onBreak", playTime is { OnBreak: true }));
     }
 }

@@ -72,6 +72,7 @@ public static partial class MenuScene
         menu.Windows = [gift, more, settings, family];
         holder.AddComponent(menu);
         gatekeeper.AddComponent(parental);
+        BreakScreen.Build(scene);
     }
 
     /// <summary>The label of a stars pill in the top-left corner.</summary>

@@ -28,6 +28,7 @@ public sealed class FamilySettings : Component
     public void NextPlayLimit()
     {
         Engine.Preferences.SetInt(SaveKeys.PlayLimit, PlayLimit.Next(PlayLimit.Minutes(Engine.Preferences)));
+        GameManager.instance?.GetComponent<PlayTime>()?.ReadLimit();
         Show();
     }
 
