@@ -1,5 +1,4 @@
 using System.Numerics;
-using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Input;
@@ -10,15 +9,8 @@ namespace WobbleTrack.Tests.Game.Racing;
 /// <summary>Easy driving: the kart drives itself, every press is one jump, and reverse and horn are gone.</summary>
 public sealed class EasyDrivingTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < LevelCatalog.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(EveryLevelTests.Levels), MemberType = typeof(EveryLevelTests))]
     public void ARaceWithOneTapReachesTheFinishAndSavesItsStars(int level)
     {
         using var race = new RaceFixture(level, easyDrive: true);
