@@ -32,7 +32,7 @@ public static class StateDigest
         PreferencesStore store = engine.Preferences;
         foreach (var (key, kind) in SaveKeys.All)
         {
-            if (kind == SaveKeyKind.Moment || !store.HasKey(key)) continue;
+            if (kind is SaveKeyKind.Moment or SaveKeyKind.ClockCount || !store.HasKey(key)) continue;
             AppendText(hash, key);
             if (kind is SaveKeyKind.Integer or SaveKeyKind.Flag) AppendInt(hash, store.GetInt(key));
             else AppendText(hash, store.GetString(key));

@@ -25,7 +25,7 @@ public sealed class StateDump
     public StateDump(Engine engine)
     {
         _engine = engine;
-        _facts = [new RaceFacts(engine), new BalloonFacts(engine), new MenuFacts(engine), new ClawFacts(engine), new GarageFacts(engine)];
+        _facts = [new RaceFacts(engine), new BalloonFacts(engine), new MenuFacts(engine), new ClawFacts(engine), new GarageFacts(engine), new FamilyFacts(engine)];
     }
 
     public void AfterFrame()
@@ -80,7 +80,7 @@ public sealed class StateDump
             if (!store.HasKey(key)) continue;
             switch (kind)
             {
-                case SaveKeyKind.Integer:
+                case SaveKeyKind.Integer or SaveKeyKind.ClockCount:
                     json.WriteNumber(key, store.GetInt(key));
                     break;
                 case SaveKeyKind.Flag:

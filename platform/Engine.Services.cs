@@ -1,6 +1,7 @@
 using WobbleTrack.Platform.Ads;
 using WobbleTrack.Platform.Dialogs;
 using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Platform.Storage;
 using WobbleTrack.Platform.Web;
@@ -15,6 +16,7 @@ public sealed partial class Engine
     private CacheFolder? _cache;
     private ScreenCaptures? _captures;
     private WebClient? _web;
+    private readonly List<KeyShield> _keyShields = new();
 
     /// <summary>The in-game alert dialog; made on first use.</summary>
     public AlertDialog Alerts => _alerts ??= new AlertDialog(this);
@@ -43,6 +45,17 @@ public sealed partial class Engine
 
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
+    internal void AddKeyShield(KeyShield shield) => _keyShields.Add(shield);
+
+    internal void RemoveKeyShield(KeyShield shield) => _keyShields.Remove(shield);
+
+    private bool AnyKeyShieldUp()
+    {
+        for (int i = 0; i < _keyShields.Count; i++)
+            if (_keyShields[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
     /// <summary>
     /// NOTE: in the input phase, before any frame tick: an open overlay, and a rewarded ad,
     /// hide the keyboard and pad from the screen below (Enter would press its buttons under the
@@ -52,7 +65,7 @@ public sealed partial class Engine
     /// </summary>
     private void OfferInputToOverlays()
     {
-        if (_alerts?.IsOpen == true || _share?.IsOpen == true || _ads?.Showing is RewardedAd) Input.HideKeysAndPad();
+        if (_alerts?.IsOpen == true || _share?.IsOpen == true || _ads?.Showing is RewardedAd || AnyKeyShieldUp()) Input.HideKeysAndPad();
         if (_alerts?.TakeBack() == true) return;
         _share?.TakeBack();
     }

@@ -81,6 +81,7 @@ public static partial class GarageScene
 
         // After the pages: their pictures come first, then the portraits and the levels the run has not drawn yet.
         flow.AddComponent(new PictureRequests { pictures = GaragePictures.Of(engine), renderer = previews });
+        BreakScreen.Build(scene);
     }
 
     /// <summary>What the flow binds of the kart view.</summary>

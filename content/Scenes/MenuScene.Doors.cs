@@ -33,7 +33,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The gate: child 0 the shrinking bar, child 1 the count, then the bar's track and a padlock.</summary>
-    private static SceneObject BuildGate(SceneObject windows)
+    internal static SceneObject BuildGate(SceneObject windows)
     {
         Image shade = Ui.FullScreen(windows, "Parent Gate", new Color(0.16f, 0.08f, 0.36f, 0.82f));
         SceneObject gate = shade.Object;

@@ -33,13 +33,14 @@ public static partial class MenuScene
     /// The settings a parent expects on a desktop: sound, music and full screen, the privacy page,
     /// the maker's site, 200 stars for watching an ad, and starting again (asked twice).
     /// </summary>
-    private static SceneObject BuildSettings(SceneObject windows, MenuManager menu, ParentalManager parental, out SceneObject badge)
+    private static SceneObject BuildSettings(SceneObject windows, MenuManager menu, ParentalManager parental, Action openFamily, out SceneObject badge)
     {
         SceneObject window = BuildWindow(windows, "Settings", "Settings", () => parental.CloseWindow(ParentalManager.Settings), out SceneObject card);
         var settings = window.AddComponent(new SettingsWindow { OnOff = [Pictures.SwitchOn, Pictures.SwitchOff] });
         settings.soundLook = Setting(card, "Sound", MenuIcons.Speaker, 0, 0, menu.SetSound, toggle: true);
         settings.musicLook = Setting(card, "Music", MenuIcons.Music, 1, 0, menu.SetMusic, toggle: true);
         settings.fullScreenLook = Setting(card, "Full screen", MenuIcons.FullScreen, 2, 0, settings.SetFullScreen, toggle: true);
+        Setting(card, "For families", FamilyIcons.Family, 3, 0, openFamily, toggle: false);
         settings.menuSoundLook = menu.MenuButs[MenuManager.SoundSwitch]!.GetComponent<Image>();
         settings.menuMusicLook = menu.MenuButs[MenuManager.MusicSwitch]!.GetComponent<Image>();
         Setting(card, "Privacy", MenuIcons.Privacy, 0, 1, menu.ShowPrivacy, toggle: false);

@@ -63,13 +63,17 @@ public static partial class MenuScene
         var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay };
         BuildDoors(canvas, parental);
         SceneObject more = BuildMoreGames(windows, parental);
-        SceneObject settings = BuildSettings(windows, menu, parental, out SceneObject badge);
+        SceneObject? family = null;
+        SceneObject settings = BuildSettings(windows, menu, parental, () => family?.SetActive(true), out SceneObject badge);
+        // Built after the settings, so it opens over them.
+        family = BuildFamily(windows);
         parental.ShopShow = [null, null, more, settings];
         parental.Star200 = badge;
         parental.ParentGate = BuildGate(windows);
-        menu.Windows = [gift, more, settings];
+        menu.Windows = [gift, more, settings, family];
         holder.AddComponent(menu);
         gatekeeper.AddComponent(parental);
+        BreakScreen.Build(scene);
     }
 
     /// <summary>The label of a stars pill in the top-left corner.</summary>

@@ -3,6 +3,7 @@ using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Promo;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Family;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
@@ -26,6 +27,7 @@ public static class PersistentManagers
         SceneObject[] karts = KartTemplates.All(scene.Engine.Content), drivers = DriverTemplates.All(scene.Engine.Content);
         managers.AddComponent(new KartManager { karts = karts, characters = drivers, kart = karts[0], character = drivers[0] });
         managers.AddComponent<FinishLineManager>();
+        managers.AddComponent<PlayTime>();
         // The playlist plays clip after clip, so its source must not loop.
         managers.AddComponent(new AudioSource { OutputGroup = scene.Engine.Audio.Music, Loop = false, Volume = 0.8f });
         managers.AddComponent(new MusicManager { music = GameMusic.Playlist });

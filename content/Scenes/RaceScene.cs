@@ -56,14 +56,8 @@ public static class RaceScene
         });
         player.AddComponent<AudioSource>();
         var horn = player.AddComponent(new HornController { horn = RaceSounds.Horns });
-        player.AddComponent<RaceKeys>();
-
-        accelerate.Pressed += movement.MoveKart;
-        accelerate.Released += movement.Stop;
-        reverse.Pressed += movement.Reverse;
-        reverse.Released += movement.Stop;
-        jump.Pressed += movement.Jump;
-        hornButton.Pressed += horn.PlayHorn;
+        if (EasyDriving.IsOn(scene.Engine.Preferences)) BindEasyDriving(player, accelerate, reverse, jump, hornButton);
+        else BindPedals(player, movement, horn, accelerate, reverse, jump, hornButton);
         BuildPauseMenu(scene, pauseButton);
 
         for (int i = 0; i < ComputerStarts.Length; i++)
@@ -99,6 +93,27 @@ public static class RaceScene
         cameraObject.AddComponent(new CameraFollowPlayer { playerKart = player });
     }
 
+    private static void BindPedals(SceneObject player, KartMovement movement, HornController horn, Button accelerate, Button reverse, Button jump, Button hornButton)
+    {
+        player.AddComponent<RaceKeys>();
+        accelerate.Pressed += movement.MoveKart;
+        accelerate.Released += movement.Stop;
+        reverse.Pressed += movement.Reverse;
+        reverse.Released += movement.Stop;
+        jump.Pressed += movement.Jump;
+        hornButton.Pressed += horn.PlayHorn;
+    }
+
+    /// <summary>Easy driving: the kart drives itself, the two big buttons left both jump, reverse and horn are gone.</summary>
+    private static void BindEasyDriving(SceneObject player, Button accelerate, Button reverse, Button jump, Button hornButton)
+    {
+        var easy = player.AddComponent<EasyDriving>();
+        accelerate.Pressed += easy.Press;
+        jump.Pressed += easy.Press;
+        reverse.Object.SetActive(false);
+        hornButton.Object.SetActive(false);
+    }
+
     private static void BuildRaceScreen(Scene scene, out Button accelerate, out Button reverse, out Button jump, out Button horn, out Button pause)
     {
         var canvas = Ui.Canvas(scene, Names.Objects.GameplayCanvas);
@@ -127,7 +142,9 @@ public static class RaceScene
     {
         SceneObject raceScreen = pauseButton.Transform.Parent!.Object;
         var raceButtons = new SceneObject?[5];
-        for (int i = 0; i < 5; i++) raceButtons[i] = raceScreen.Transform.GetChild(i).Object;
+        // Buttons hidden for easy driving stay hidden when the race resumes.
+        for (int i = 0; i < 5; i++)
+            if (raceScreen.Transform.GetChild(i).Object is { ActiveSelf: true } button) raceButtons[i] = button;
 
         var canvas = Ui.Canvas(scene, "PauseCanvas", sortOrder: 10);
         Image shade = Ui.FullScreen(canvas, "Pause Panel", new Color(0.2f, 0.15f, 0.4f, 0.55f));

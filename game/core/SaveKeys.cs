@@ -15,6 +15,9 @@ public enum SaveKeyKind
 
     /// <summary>Text of a local date and time (<see cref="DateTimeText"/>): it follows the device's clock, not the play.</summary>
     Moment,
+
+    /// <summary>An integer that follows the device's clock (the day's play), not the play itself.</summary>
+    ClockCount,
 }
 
 /// <summary>The keys of the saved progress, in one place so no screen misspells one.</summary>
@@ -56,6 +59,18 @@ public static class SaveKeys
     /// </summary>
     public const string GrabberPaid = "GrabberPaid";
 
+    /// <summary>1 when the race drives forward by itself and any press jumps; missing or 0 when off.</summary>
+    public const string EasyDrive = "EasyDrive";
+
+    /// <summary>Minutes of play a day before the break; 0 or missing when there is no limit.</summary>
+    public const string PlayLimit = "PlayLimit";
+
+    /// <summary>Seconds played on the day of <see cref="PlayedDay"/>.</summary>
+    public const string PlayedToday = "PlayedToday";
+
+    /// <summary>The latest local day seen while playing, as yyyymmdd; a clock set back never moves it back.</summary>
+    public const string PlayedDay = "PlayedDay";
+
     /// <summary>The "Car" value that marks a store never set up.</summary>
     public const int NeverInitialised = 100;
 
@@ -74,5 +89,9 @@ public static class SaveKeys
         (BalloonStars, SaveKeyKind.Flag),
         (GrabberMenu, SaveKeyKind.Flag),
         (GrabberPaid, SaveKeyKind.Integer),
+        (EasyDrive, SaveKeyKind.Integer),
+        (PlayLimit, SaveKeyKind.Integer),
+        (PlayedToday, SaveKeyKind.ClockCount),
+        (PlayedDay, SaveKeyKind.ClockCount),
     ];
 }

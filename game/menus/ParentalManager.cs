@@ -45,6 +45,9 @@ public sealed partial class ParentalManager : Component
     public bool ParentRunning;
     public bool CheckReward;
 
+    /// <summary>A door was opened by a completed hold, with its name; screens with doors of their own listen.</summary>
+    public event Action<string>? DoorOpened;
+
     protected override void OnCreate() => adManager = Engine.FindWithTag(Names.Tags.AdManager)?.GetComponent<AdManager>();
 
     protected override void OnStart()
@@ -133,6 +136,7 @@ public sealed partial class ParentalManager : Component
             case More: ShopShow[MoreGamesWindow]?.SetActive(true); break;
             case Settings: ShopShow[SettingsWindow]?.SetActive(true); break;
         }
+        DoorOpened?.Invoke(door);
     }
 
     private void SetBar(float length)

@@ -57,6 +57,11 @@ public sealed class InputState
     /// <summary>Held now and not in the last frame, however many sources reported it this frame.</summary>
     public bool WentDown(Key key) => (SeenKeys & ~_keysHeldBefore & Bit(key)) != 0;
 
+    /// <summary>Some key went down this frame, the window's own keys aside.</summary>
+    public bool AnyKeyWentDown => (SeenKeys & ~_keysHeldBefore & ~WindowKeys) != 0;
+
+    public bool AnyButtonWentDown => (SeenPad & ~_padHeldBefore) != 0;
+
     public bool IsHeld(PadButton button) => (SeenPad & Bit(button)) != 0;
 
     public bool WentDown(PadButton button) => (SeenPad & ~_padHeldBefore & Bit(button)) != 0;

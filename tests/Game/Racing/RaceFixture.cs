@@ -9,13 +9,14 @@ namespace WobbleTrack.Tests.Game.Racing;
 /// <summary>The real race scene, entered from the real start-up, one physics tick per frame.</summary>
 public sealed class RaceFixture : IDisposable
 {
-    public RaceFixture(int level = 1)
+    public RaceFixture(int level = 1, bool easyDrive = false)
     {
         T = GameRun.Launch();
         T.Host.FrameSeconds = 0.02f;
         // The first frame writes the first-launch saves; the level is chosen after it, as the level wheel does.
         T.Host.RunFrame();
         T.Engine.Preferences.SetInt("Level", level);
+        if (easyDrive) T.Engine.Preferences.SetInt("EasyDrive", 1);
         T.Engine.Scenes.Load(Names.Scenes.Game);
         T.Host.RunFrame();
         T.Host.RunFrame();
