@@ -1,4 +1,6 @@
+using WobbleTrack.App.Tools;
 using WobbleTrack.Content;
+using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
@@ -21,6 +23,7 @@ public static class GameSession
 
         if (options.Scene is { } target)
         {
+            DevelopmentScenes.Register(engine);
             if (!engine.Scenes.Exists(target))
                 log.Error($"There is no scene named \"{target}\"; starting normally.");
             else

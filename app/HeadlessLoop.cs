@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using WobbleTrack.App.Fuzzing;
+using WobbleTrack.App.Tools;
+using WobbleTrack.App.Tools.Fuzzing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Input;

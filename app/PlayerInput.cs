@@ -1,3 +1,4 @@
+using WobbleTrack.App.Tools;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Logging;

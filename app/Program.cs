@@ -1,6 +1,7 @@
 using WobbleTrack.App;
-using WobbleTrack.App.Fuzzing;
 using WobbleTrack.App.Icon;
+using WobbleTrack.App.Tools;
+using WobbleTrack.App.Tools.Fuzzing;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Logging;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Desktop;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Input;

@@ -3,13 +3,12 @@ using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Content.Scenes;
-using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform;
 
 namespace WobbleTrack.Content;
 
-/// <summary>Registers every scene of the game with an engine, sets which of its physics layers meet and balances its sound.</summary>
+/// <summary>Registers every scene a player can reach with an engine, sets which of its physics layers meet and balances its sound.</summary>
 public static class GameContent
 {
     /// <summary>The karts and drivers this content defines, counted from their tables.</summary>
@@ -25,11 +24,5 @@ public static class GameContent
         engine.Scenes.Register(Names.Scenes.BalloonStars, BalloonStarsScene.Build);
         engine.Scenes.Register(Names.Scenes.KartSelection, GarageScene.Build);
         engine.Scenes.Register(Names.Scenes.Grabber, GrabberScene.Build);
-        engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
-        engine.Scenes.Register(BalloonBenchScene.Name, BalloonBenchScene.Build);
-        engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
-        engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
-        engine.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);
-        engine.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
     }
 }

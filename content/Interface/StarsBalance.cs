@@ -1,5 +1,8 @@
 using System.Numerics;
 using WobbleTrack.Content.Images;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Interface;

@@ -4,6 +4,8 @@ using WobbleTrack.Content.Decor;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Game.Balloons;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;

@@ -7,6 +7,8 @@ using WobbleTrack.Content.Karts;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Game.Menus;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Audio;

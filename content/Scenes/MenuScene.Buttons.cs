@@ -3,6 +3,8 @@ using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Menus;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Animation;
 using WobbleTrack.Platform.Core;

@@ -4,6 +4,8 @@ using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Promo;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Family;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;

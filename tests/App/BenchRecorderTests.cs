@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
 
 namespace WobbleTrack.Tests.App;
 

@@ -1,4 +1,5 @@
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Logging;
 using WobbleTrack.Tests.Support;

@@ -1,5 +1,5 @@
 using WobbleTrack.App;
-using WobbleTrack.App.Fuzzing;
+using WobbleTrack.App.Tools.Fuzzing;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Input;

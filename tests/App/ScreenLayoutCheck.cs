@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
+using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform.Core;
@@ -93,7 +95,11 @@ internal static class ShapeScreens
 
     private static TestEngine Menu(bool giftReady)
     {
-        TestEngine t = GameRun.Launch(beforeStart: e => e.Engine.Screen.Resize(1920, 1080));
+        TestEngine t = GameRun.Launch(beforeStart: e =>
+        {
+            e.Engine.Screen.Resize(1920, 1080);
+            DevelopmentScenes.Register(e.Engine);
+        });
         t.Host.RunFor(2.2f);
         if (giftReady) t.Engine.Preferences.SetString(SaveKeys.NextPres, DateTimeText.Format(new DateTime(2000, 1, 1)));
         t.Engine.Scenes.Load(WobbleTrack.Game.Core.Names.Scenes.Menu);

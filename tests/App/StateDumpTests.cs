@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Tests.Platform.Physics;

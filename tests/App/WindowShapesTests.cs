@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Input;

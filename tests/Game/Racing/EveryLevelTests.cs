@@ -2,6 +2,8 @@ using System.Numerics;
 using WobbleTrack.Content.Karts;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;

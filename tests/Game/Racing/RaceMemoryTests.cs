@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Content.Scenes;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Racing;

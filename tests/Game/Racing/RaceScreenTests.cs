@@ -1,3 +1,6 @@
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 
 namespace WobbleTrack.Tests.Game.Racing;

@@ -1,9 +1,12 @@
+using System.Numerics;
 using WobbleTrack.Content.Drivers;
 using WobbleTrack.Content.Karts;
-using System.Numerics;
 using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Racing;
+using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Randomness;

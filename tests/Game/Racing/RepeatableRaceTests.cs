@@ -1,4 +1,8 @@
 using WobbleTrack.App;
+using WobbleTrack.App.Tools;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Tests.Game.Core;

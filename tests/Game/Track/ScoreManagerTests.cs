@@ -1,4 +1,7 @@
 using System.Globalization;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Tests.Support;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Motion;
+using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Tests.Support;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.App.Tools;
 using WobbleTrack.Platform.Physics;
 
 namespace WobbleTrack.Tests.Platform.Physics;
