@@ -10,7 +10,11 @@ using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Content.Interface;
 
-/// <summary>The face of a round button that is locked: greyed out, with a padlock badge, and pressing it does nothing.</summary>
+/// <summary>
+/// The face of a round button that is locked: greyed out, with a padlock badge. It is a button of
+/// its own, so a tap on it can be answered (see <see cref="NotYetBubble"/>), never with what the
+/// open button does.
+/// </summary>
 public static class LockedButton
 {
     public static Image Build(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color color, Texture icon)
@@ -22,6 +26,7 @@ public static class LockedButton
             new Color(0.35f, 0.3f, 0.45f), badge / 2f);
         Ui.Picture(lockBadge.Object, "Padlock", Ui.Center, Vector2.Zero, new Vector2(badge * 0.64f, badge * 0.64f), BalloonPictures.Padlock);
         face.Object.AddComponent<SetGrey>();
+        face.Object.AddComponent<Button>();
         return face;
     }
 }

@@ -56,7 +56,12 @@ public static partial class BalloonStarsScene
             playOnStart = true,
         });
         card.Object.SetActive(false);
-        Ui.Label(card.Object, "Title", Ui.Top, new Vector2(0f, -30f), new Vector2(1200f, 160f), "Hooray!", 130f, Ui.Gold);
+        spawner.MenuTitle = Ui.Label(card.Object, "Title", Ui.Top, new Vector2(-210f, -30f), new Vector2(820f, 160f), BalloonSpawner.PoppedTitle, 130f, Ui.Gold);
+        Image tally = Ui.Panel(card.Object, "Tally", Ui.Top, new Vector2(390f, -42f), new Vector2(400f, 136f), new Color(1f, 0.86f, 0.4f), 68f);
+        tally.CatchesTouches = false;
+        Ui.Picture(tally.Object, "Star", Ui.Left, new Vector2(14f, 0f), new Vector2(112f, 112f), Pictures.Star);
+        spawner.Tally = Ui.Label(tally.Object, "Stars", Ui.Right, new Vector2(-30f, 0f), new Vector2(250f, 130f), "+0", 100f, Color.White, HorizontalAlignment.Right);
+        spawner.TallyBG = tally.Object;
 
         Button goOn = Ui.RoundButton(card.Object, "Go On Button", Ui.Center, new Vector2(GoOnX, ButtonY), ButtonSize, GoOnGreen, Pictures.ArrowRight);
         goOn.Object.AddComponent(new ClickOnKey { key = Key.Enter });
@@ -77,6 +82,8 @@ public static partial class BalloonStarsScene
             button.Transform.LocalScale = Vector3.Zero;
             button.AddComponent(new ZoomTween { targetScale = 1f, speed = speed += 0.1f, ease = Ease.OutBack, playOnStart = true });
         }
+        spawner.EndButtons = [goOn, claw.Transform.Find("Claw Button")!.Object.GetComponent<Button>(), watch];
+        foreach (Button? button in spawner.EndButtons) button!.SettleSeconds = BalloonSpawner.EndMenuSettleSeconds;
 
         var nav = menu.Object.AddComponent<AnimationPlayer>();
         nav.AddState(BalloonSpawner.NavStarMode, MenuClip(BalloonSpawner.NavStarMode, watchShown: true));
@@ -111,7 +118,9 @@ public static partial class BalloonStarsScene
         RectTransform holder = Ui.Element(card, "Claw Machine", Ui.Center, new Vector2(0f, ButtonY), new Vector2(ButtonSize, ButtonSize));
         Caption(holder.Object, "Claw");
 
-        LockedButton.Build(holder.Object, "Locked", Ui.Center, Vector2.Zero, ButtonSize, ClawPurple, BalloonPictures.Claw);
+        Image locked = LockedButton.Build(holder.Object, "Locked", Ui.Center, Vector2.Zero, ButtonSize, ClawPurple, BalloonPictures.Claw);
+        NotYet notYet = NotYetBubble.Add(locked.Object, holder.Object, Ui.Top, new Vector2(0f, NotYetBubble.Size.Y + 20f));
+        locked.Object.GetComponent<Button>()!.Clicked += () => notYet.Refuse(NotYet.NeedStars(BalloonSpawner.ClawMachineStars));
 
         Button open = Ui.RoundButton(holder.Object, "Claw Button", Ui.Center, Vector2.Zero, ButtonSize, ClawPurple, BalloonPictures.Claw);
         open.Clicked += () => spawner.GoScene(BalloonSpawner.ClawMachine);

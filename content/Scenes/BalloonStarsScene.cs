@@ -57,6 +57,7 @@ public static partial class BalloonStarsScene
         spawner.StarBG = balance.Object;
         spawner.text = count.Find("Stars")!.Object.GetComponent<TextLabel>();
         spawner.MoveDown = [balance.Object.GetComponent<RectTransform>(), ribbon.RectTransform];
+        spawner.Headline = ribbon.Object;
 
         // Where the flying stars end: just behind the star of the counter.
         scene.CreateObject(Names.Objects.Loc).AddComponent(new InterfaceAnchor

@@ -3,6 +3,7 @@ using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Garage;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
+using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
 using WobbleTrack.Game.Menus;
 using WobbleTrack.Platform.Audio;
@@ -90,6 +91,8 @@ public static partial class GarageScene
         Ui.Picture(image.Object, "Padlock", Ui.TopRight, new Vector2(18f, 14f), new Vector2(76f, 76f), GarageIcons.Padlock);
         if (CharacterSelectionManager.PriceOf(driver) is { } price) PriceTag(image.Object, price, 54f);
         else Ui.Element(image.Object, "Price", Ui.Bottom, Vector2.Zero, Vector2.Zero);
+        // After the lock marks, which are the portrait's first two children; the panel plays the refusal sound.
+        NotYetBubble.Add(image.Object, image.Object, Ui.Top, new Vector2(0f, NotYetBubble.Size.Y + 10f), withSound: false);
         return button;
     }
 }

@@ -120,6 +120,8 @@ public static partial class GarageScene
         Button choose = BigButton(controls, "ChooseKart", Green, GarageIcons.Tick, "Drive!");
         Button claw = BigButton(controls, "Claw Machine", Pink, GarageIcons.Claw, "Win it!");
         PriceTag(claw.Object, ScreenSwipe.ClawTurnPrice);
+        NotYet clawNotYet = NotYetBubble.Add(claw.Object, controls, Ui.BottomRight, new Vector2(-50f - 240f - 30f, 90f));
+        claw.Refused += () => clawNotYet.Refuse(NotYet.NeedStars(ScreenSwipe.ClawTurnPrice));
         claw.Clicked += () =>
         {
             if (engine.Find(Names.Objects.GameManager)?.GetComponent<SceneSelector>() is { } scenes) scenes.GoToScene(Names.Scenes.Grabber);

@@ -35,6 +35,7 @@ public static partial class MenuScene
         Ui.Picture(face.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(SideButtonSize * 0.62f, SideButtonSize * 0.62f), MenuIcons.Gift);
         MenuLooks.Add(face.Object.AddComponent<AnimationPlayer>(), GiftColor, "Countdown", wiggle: true);
         face.Object.AddComponent<Button>().Clicked += menu.ShowGift;
+        NotYetBubble.Add(face.Object, canvas, Ui.Left, new Vector2(60f + SideButtonSize + 30f, 235f));
         return face.Object;
     }
 
@@ -52,6 +53,7 @@ public static partial class MenuScene
         Ui.Label(price.Object, "Amount", Ui.Right, new Vector2(-22f, 0f), new Vector2(130f, 84f), NumberFormat.N0(MenuManager.ClawPrice), 58f, Ui.Gold);
         MenuLooks.Add(face.Object.AddComponent<AnimationPlayer>(), ClawColor, "Locked", wiggle: false);
         face.Object.AddComponent<Button>().Clicked += menu.OpenClaw;
+        NotYetBubble.Add(face.Object, canvas, Ui.Left, new Vector2(60f + SideButtonSize + 30f, -115f));
         return face.Object;
     }
 

@@ -7,6 +7,7 @@ using WobbleTrack.Content.Levels;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Motion;
 using WobbleTrack.Game.Pause;
+using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
 using WobbleTrack.Platform.Audio;
@@ -130,10 +131,30 @@ public static class RaceScene
         Ui.Picture(stars.Object, "Star", Ui.Left, new Vector2(15f, 0f), new Vector2(115f, 115f), Pictures.Star);
         TextLabel count = Ui.Label(stars.Object, "Count", Ui.Right, new Vector2(-30f, 0f), new Vector2(200f, 120f), "0", 90f, Ui.Gold, HorizontalAlignment.Right);
         canvas.AddComponent(new ScoreManager { counter = count });
+        stars.Object.AddComponent<BelowBanner>();
 
         Ui.Element(canvas, "Message", Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 160f));
         Ui.Element(canvas, "Effects", Ui.Center, Vector2.Zero, new Vector2(1920f, 1080f));
         BuildLoading(canvas);
+        BuildFinishShow(canvas);
+    }
+
+    /// <summary>
+    /// The finish's headline, hung below where the banner comes so both read, and the race's
+    /// stars in a big pill in the middle, where the child looks as the camera rises.
+    /// </summary>
+    private static void BuildFinishShow(SceneObject canvas)
+    {
+        RectTransform show = Ui.Element(canvas, "Finish Show", Ui.Center, Vector2.Zero, Vector2.Zero);
+        show.Stretch();
+        TextLabel cheer = Ui.Label(show.Object, "Headline", Ui.Top, new Vector2(0f, -170f), new Vector2(1500f, 230f), FinishShow.Cheer, 190f, Ui.Gold);
+        cheer.Object.SetActive(false);
+        Image pill = Ui.Panel(show.Object, "Race Stars", Ui.Center, new Vector2(0f, -20f), new Vector2(640f, 230f), new Color(1f, 1f, 1f, 0.92f), 115f);
+        pill.CatchesTouches = false;
+        Ui.Picture(pill.Object, "Star", Ui.Left, new Vector2(25f, 0f), new Vector2(190f, 190f), Pictures.Star);
+        TextLabel tally = Ui.Label(pill.Object, "Stars", Ui.Right, new Vector2(-45f, 0f), new Vector2(380f, 220f), "+0", 160f, Ui.Gold, HorizontalAlignment.Right);
+        pill.Object.SetActive(false);
+        show.Object.AddComponent(new FinishShow { headline = cheer.Object, tallyBG = pill.Object, tally = tally });
     }
 
     /// <summary>

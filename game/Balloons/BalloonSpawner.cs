@@ -27,6 +27,14 @@ public sealed class BalloonSpawner : Component
 
     public const int RewardStars = 200;
 
+    /// <summary>The end menu's buttons take presses only this long after they appear, so taps meant for balloons press nothing.</summary>
+    public const float EndMenuSettleSeconds = 1f;
+
+    public const string PoppedTitle = "Hooray!", NonePoppedTitle = "Good try!";
+
+    /// <summary>Seconds the tally takes to count up the stars of a visit.</summary>
+    public const float TallySeconds = 1.2f;
+
     /// <summary>The end menu's buttons, bound to <see cref="GoScene"/>.</summary>
     public const int GoOn = 0, ClawMachine = 1, WatchForStars = 2;
 
@@ -57,8 +65,31 @@ public sealed class BalloonSpawner : Component
     public AudioSource? audioSource;
     public RectTransform?[] MoveDown = new RectTransform?[2];
 
+    /// <summary>The end menu's buttons that spend or leave: they settle again when the menu changes or an ad over it goes.</summary>
+    public Button?[] EndButtons = [];
+
+    /// <summary>The "Pop the balloons!" headline, gone when the end menu comes.</summary>
+    public SceneObject? Headline;
+
+    /// <summary>The end menu's title: <see cref="PoppedTitle"/> when something was popped, a kind word otherwise.</summary>
+    public TextLabel? MenuTitle;
+
+    /// <summary>The end menu's count of the stars this visit earned, on <see cref="TallyBG"/> (hidden in free play).</summary>
+    public TextLabel? Tally;
+
+    public SceneObject? TallyBG;
+
     // Pops already in Stars since the end menu paid them, so the label never counts one twice.
     private int _paidPops;
+
+    /// <summary>Stars this visit has put on the balance: the pops the end menu paid and any reward.</summary>
+    private int _earned;
+
+    private bool _adWasUp;
+    private int _tallyRun;
+
+    /// <summary>Stars this visit has put on the balance, as the end menu's tally counts them.</summary>
+    public int Earned => _earned;
 
     protected override void OnCreate()
     {
@@ -81,6 +112,10 @@ public sealed class BalloonSpawner : Component
     {
         if (!spawnStars && Engine.Input.BackPressed) Engine.Scenes.Load(Names.Scenes.Menu);
 
+        bool adUp = Engine.Ads.Showing is not null;
+        if (_adWasUp && !adUp) SettleEndButtons();
+        _adWasUp = adUp;
+
         if (CheckReward && adManager is { GiveReward: true })
         {
             CheckReward = false;
@@ -91,7 +126,40 @@ public sealed class BalloonSpawner : Component
             audioSource?.Play();
             if (Stars >= ClawMachineStars) NavClaw?.Play(NavClawOpen);
             Nav?.Play(NavOnlyWays);
+            SettleEndButtons();
+            CountTally(_earned, _earned + RewardStars);
         }
+    }
+
+    /// <summary>Every end-menu button waits its moment again before it takes a press.</summary>
+    private void SettleEndButtons()
+    {
+        foreach (Button? button in EndButtons)
+            if (button is { IsActiveAndEnabled: true }) button.Unsettle();
+    }
+
+    private void CountTally(int from, int to)
+    {
+        _earned = to;
+        if (Tally is not null) StartTask(TallyUp(from, to, ++_tallyRun));
+    }
+
+    /// <summary>The tally counts up a step a frame-or-so, reaching <paramref name="to"/> within <see cref="TallySeconds"/>.</summary>
+    public IEnumerator<Wait> TallyUp(int from, int to, int run)
+    {
+        int steps = Math.Clamp(to - from, 1, 40);
+        double start = Engine.Time.Time;
+        // A later count (the reward's) takes over from this one.
+        for (int i = 1; i <= steps && run == _tallyRun; i++)
+        {
+            ShowTally(from + (to - from) * i / steps);
+            yield return Steps.Until(Engine, start, i, TallySeconds / steps);
+        }
+    }
+
+    private void ShowTally(int stars)
+    {
+        if (Tally is not null) Tally.Text = "+" + NumberFormat.N0(stars);
     }
 
     /// <summary>One balloon a step, a random 0.2 to 1 s apart; 3 s after the wait that follows the last, the end menu.</summary>
@@ -152,13 +220,18 @@ public sealed class BalloonSpawner : Component
 
     private void BringUpMenu()
     {
+        Headline?.SetActive(false);
+        if (MenuTitle is not null) MenuTitle.Text = balloonsCollected > 0 ? PoppedTitle : NonePoppedTitle;
         if (!spawnStars)
         {
+            TallyBG?.SetActive(false);
             Nav?.Play(NavOnlyWays);
             return;
         }
         Stars = StarWallet.Of(Engine).Credit(balloonsCollected);
         _paidPops = balloonsCollected;
+        ShowTally(0);
+        CountTally(0, balloonsCollected);
         adManager?.ShowAd(AdManager.Banner);
         // Room for the banner at the top.
         MoveDownTo(0, -170f);

@@ -18,8 +18,9 @@ namespace WobbleTrack.Game.Claw;
 /// </summary>
 /// <remarks>
 /// Saves: the price once, when the charge ends, with a note of what was paid
-/// (<see cref="PaidTurn"/>); the prize at release, which clears the note. Leaving before the
-/// release gives the paid stars back; leaving during the charge costs nothing.
+/// (<see cref="PaidTurn"/>); the note's clearing the moment the crane starts its drop, and the
+/// prize at release. Leaving before the drop gives the paid stars back; leaving after it gives
+/// nothing back; leaving during the charge costs nothing.
 /// </remarks>
 public sealed partial class ClawManager : Component
 {
@@ -76,6 +77,7 @@ public sealed partial class ClawManager : Component
     private int _startStars;
     private bool _paidUnplayed;
     private bool _released;
+    private bool _dropped;
     private int? _won;
 
     /// <summary>The prize in slot <paramref name="slot"/> (0 to 2, left to right), or null before the layout.</summary>
@@ -183,19 +185,42 @@ public sealed partial class ClawManager : Component
                 StarWallet.Show(StarTxt, Stars);
             }
         }
-        if (Counter == Price)
-        {
-            audioSource?.Stop();
-            Counter = Charged;
-            _paidUnplayed = true;
-            Stars = PaidTurn.Charge(Engine.Preferences, Engine.Log, _startStars - Stars);
-        }
+        if (Counter == Price) EndCharge();
 
         if (ObjectWon is { IsDestroyed: false } shown)
         {
             if (spincar == 1) shown.Transform.Rotate(Vector3.UnitY, 2f);
             else if (spincar == 2) shown.Transform.Rotate(Vector3.UnitZ, 2f);
         }
+    }
+
+    /// <summary>
+    /// The crane has started its drop: from here the turn is spent, so leaving, or a killed game,
+    /// gives nothing back. A drop while the price is still being counted pays the rest at once.
+    /// </summary>
+    public void DropStarted()
+    {
+        if (_dropped) return;
+        _dropped = true;
+        if (Counter < Price)
+        {
+            Stars = StarWallet.Add(Stars, -(Price - Counter));
+            StarWallet.Show(StarTxt, Stars);
+            Counter = Price;
+            EndCharge();
+            return;
+        }
+        if (!_paidUnplayed) return;
+        _paidUnplayed = false;
+        Engine.Preferences.Commit(PaidTurn.Played());
+    }
+
+    private void EndCharge()
+    {
+        audioSource?.Stop();
+        Counter = Charged;
+        _paidUnplayed = !_dropped;
+        Stars = PaidTurn.Charge(Engine.Preferences, Engine.Log, _startStars - Stars, played: _dropped);
     }
 
     /// <summary>Pays the prize the crane has just let go of: stars onto the balance, or a kart owned and chosen.</summary>
@@ -237,7 +262,7 @@ public sealed partial class ClawManager : Component
 
     protected override void OnDestroy()
     {
-        // Left mid-turn (the back key, the window closed): the paid stars go back.
+        // Left before the drop (the back key, the window closed): the paid stars go back.
         if (_paidUnplayed) PaidTurn.GiveBack(Engine.Preferences, Engine.Log);
     }
 

@@ -110,6 +110,7 @@ public sealed class CraneMovement : Component
         if (drop || !canMoveHorizontally || IsDestroyed) return;
         drop = true;
         canMoveHorizontally = false;
+        clawManager?.DropStarted();
         PlayAudio(true, DropSound, false);
         PlayPanel(DroppedState);
     }

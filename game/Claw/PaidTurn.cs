@@ -6,23 +6,27 @@ namespace WobbleTrack.Game.Claw;
 
 /// <summary>
 /// The saves of one claw machine turn. The price goes out together with a note of what was
-/// paid; the prize comes in together with the note's clearing. A turn left before its prize is
-/// let go (the back key, a closed window, a killed game) gives the note's stars back.
+/// paid; the note is cleared the moment the crane starts its drop, when the turn is spent. A
+/// turn left before its drop (the back key, a closed window, a killed game) gives the note's
+/// stars back.
 /// </summary>
 public static class PaidTurn
 {
-    /// <summary>Takes what the turn cost off the saved balance together with a note of it, in one step.</summary>
+    /// <summary>
+    /// Takes what the turn cost off the saved balance together with a note of it, in one step;
+    /// with <paramref name="played"/> (the drop came before the count ended) the note is left clear.
+    /// </summary>
     /// <returns>The balance now saved.</returns>
-    public static int Charge(PreferencesStore store, Log log, int paid)
+    public static int Charge(PreferencesStore store, Log log, int paid, bool played = false)
     {
         paid = Math.Max(0, paid);
-        var batch = new PreferencesBatch().SetInt(SaveKeys.GrabberPaid, paid);
+        var batch = new PreferencesBatch().SetInt(SaveKeys.GrabberPaid, played ? 0 : paid);
         int balance = new StarWallet(store, log).Change(batch, -paid);
         store.Commit(batch);
         return balance;
     }
 
-    /// <summary>The batch that pays a prize also marks the turn as played.</summary>
+    /// <summary>Marks the turn as played: committed alone when the drop starts, and again with the prize.</summary>
     public static PreferencesBatch Played() => new PreferencesBatch().SetInt(SaveKeys.GrabberPaid, 0);
 
     /// <summary>

@@ -92,6 +92,7 @@ public sealed class CharacterSelectionManager : Component
             || !StarWallet.Of(Engine).TrySpend(price, new PreferencesBatch().WriteFlagArray(SaveKeys.Characters, owned), out Stars))
         {
             Hud?.GetComponent<AudioSource>()?.Play();
+            Portrait(CharacterID)?.GetComponent<NotYet>()?.Refuse(PriceOf(CharacterID) is { } needed ? NotYet.NeedStars(needed) : NotYet.Headline);
             return;
         }
 

@@ -17,17 +17,26 @@ public sealed partial class MenuManager
     /// <summary>The whole seconds the countdown label shows; -1 before it first shows any.</summary>
     private long _shownSeconds = -1;
 
+    /// <summary>The gift window is open and its box not yet: closing it so leaves the gift ready.</summary>
+    private bool _giftUnopened;
+
     public void ShowGift()
     {
-        if (!AllowGiftClick) return;
+        if (!AllowGiftClick)
+        {
+            if (!_giftUnopened) Refuse(GiftButton, NotYet.ReadyIn(CountdownText(RemainingSeconds(NextPres, Engine.WallClock.Now))));
+            return;
+        }
         PlayClick();
         AllowGiftClick = false;
+        _giftUnopened = true;
         Gift?.SetActive(true);
     }
 
     /// <summary>Opens the box: one, two or four stars a step over the count, so a gift is worth 50, 100 or 200.</summary>
     public void OpenGift()
     {
+        _giftUnopened = false;
         int r = Engine.Random.Range(0, 3);
         GiftChild(0)?.GetComponent<AnimationPlayer>()?.Play("prize3");
         GiftChild(1)?.GetComponent<AnimationPlayer>()?.Play(GiftStates[r]);
@@ -78,6 +87,14 @@ public sealed partial class MenuManager
     }
 
     private static readonly string[] GiftStates = ["SetGift0", "SetGift1", "SetGift2"];
+
+    /// <summary>A gift window closed (the back key) before its box was opened: the gift is still there.</summary>
+    private void KeepUnopenedGift()
+    {
+        if (!_giftUnopened || Gift is not { ActiveSelf: false }) return;
+        _giftUnopened = false;
+        AllowGiftClick = true;
+    }
 
     private void ShowCountdown()
     {

@@ -74,6 +74,7 @@ public sealed partial class MenuManager : Component
 
     protected override void OnFrame()
     {
+        KeepUnopenedGift();
         if (!AllowGiftClick) ShowCountdown();
         if (!AllowClawClick && ShownStars() >= ClawPrice)
         {
@@ -100,7 +101,11 @@ public sealed partial class MenuManager : Component
 
     public void OpenClaw()
     {
-        if (!AllowClawClick) return;
+        if (!AllowClawClick)
+        {
+            Refuse(ClawButton, NotYet.NeedStars(ClawPrice));
+            return;
+        }
         Engine.Preferences.WriteFlag(SaveKeys.GrabberMenu, true);
         PlayClick();
         Engine.Scenes.Load(Names.Scenes.Grabber);
@@ -143,6 +148,8 @@ public sealed partial class MenuManager : Component
             : -1;
 
     private void PlayClick() => audioSource?.Play();
+
+    private void Refuse(int button, string message) => MenuButs[button]?.GetComponent<NotYet>()?.Refuse(message);
 
     private void PlayLook(int button, string state) => MenuButs[button]?.GetComponent<AnimationPlayer>()?.Play(state);
 

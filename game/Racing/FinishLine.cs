@@ -13,7 +13,8 @@ namespace WobbleTrack.Game.Racing;
 
 /// <summary>
 /// The end of the race: when the player's kart crosses, a banner ad shows, the controls go, the
-/// kart drives on by itself, the camera rises, the stars are saved, the celebration starts, and
+/// kart drives on by itself, the camera rises, the stars are saved, the celebration starts (the
+/// headline and the race's stars on screen among it), and
 /// after the finish sound the banner goes and the balloon game comes, paying stars.
 /// </summary>
 public sealed class FinishLine : Component
@@ -27,6 +28,9 @@ public sealed class FinishLine : Component
     public AdManager? adManager;
     public PauseGame? pauseManager;
 
+    /// <summary>The headline and the race's stars on screen, if the race screen has them.</summary>
+    public FinishShow? finishShow;
+
     protected override void OnStart()
     {
         cameraFollow = Engine.FindComponent<CameraFollowPlayer>();
@@ -34,6 +38,7 @@ public sealed class FinishLine : Component
         scoreManager = Engine.Find(Names.Objects.GameplayCanvas)?.GetComponent<ScoreManager>();
         adManager = Engine.FindWithTag(Names.Tags.AdManager)?.GetComponent<AdManager>();
         pauseManager = Engine.FindWithTag(Names.Tags.PauseBut)?.GetComponent<PauseGame>();
+        finishShow = Engine.FindComponent<FinishShow>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -50,6 +55,7 @@ public sealed class FinishLine : Component
         if (parent.Object.GetComponent<KartMovement>() is { } movement) movement.FinishedGame = true;
         if (cameraFollow is not null) cameraFollow.follow = false;
         scoreManager?.SaveScore();
+        finishShow?.Play(scoreManager?.RaceStars ?? 0);
 
         Vector3 at = Transform.Position;
         foreach (SceneObject effect in particles)

@@ -22,6 +22,9 @@ public sealed class ScoreManager : Component
     public TextLabel? counter;
     public int Stars;
 
+    /// <summary>What every star taken in this race is worth, saved or not.</summary>
+    public int RaceStars { get; private set; }
+
     /// <summary>What the stars taken in this race are worth and no save holds yet.</summary>
     private int _unsaved;
 
@@ -38,6 +41,7 @@ public sealed class ScoreManager : Component
         int worth = Engine.Random.Range(StarWorthStart, StarWorthEnd);
         Stars = StarWallet.Add(Stars, worth);
         _unsaved = StarWallet.Add(_unsaved, worth);
+        RaceStars = StarWallet.Add(RaceStars, worth);
         // Plain digits from the first pickup on, unlike the grouped balance shown at the start.
         if (counter is not null) counter.Text = Stars.ToString(CultureInfo.InvariantCulture);
     }

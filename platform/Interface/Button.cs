@@ -11,7 +11,10 @@ namespace WobbleTrack.Platform.Interface;
 /// <para>While pressed and under the pointer the element (children too) is drawn a little smaller,
 /// easing there and back, for a squashy toy feel; the layout and hit tests keep the full size.</para>
 /// <para>A button that is not <see cref="Interactable"/> still takes the touch, so nothing behind
-/// it reacts, but raises nothing; it and its children are drawn greyed and half see-through.</para>
+/// it reacts, and raises only <see cref="Refused"/>; it and its children are drawn greyed and half
+/// see-through.</para>
+/// <para>A button with <see cref="SettleSeconds"/> takes no presses for that long after it is shown,
+/// so taps meant for what was on screen before (balloons, say) cannot press it.</para>
 /// <para>Handlers are not copied when a button is cloned: bind them on the copy.</para>
 /// <para>NOTE: the events are raised in the input phase of a frame, before that frame's
 /// <see cref="Component.OnStart"/> calls, so a button made late last frame can be clicked
@@ -24,6 +27,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     [Cloned] private bool _interactable = true;
     [Cloned] private float _pressedScale = 0.95f;
+    [Cloned] private float _settleSeconds;
+    private double _shownAt = double.NegativeInfinity;
     private bool _held;
     private bool _over;
 
@@ -36,7 +41,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The pointer went down and came up on the button while it was interactable.</summary>
     public event Action? Clicked;
 
-    /// <summary>When false the button swallows touches without reacting and looks disabled.</summary>
+    /// <summary>A tap (or <see cref="Click"/>) came while the button was not interactable: for a locked thing's answer.</summary>
+    public event Action? Refused;
+
+    /// <summary>When false the button swallows touches, raising only <see cref="Refused"/>, and looks disabled.</summary>
     public bool Interactable
     {
         get => _interactable;
@@ -52,18 +60,41 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A pressed scale is above 0 and at most 2.");
     }
 
+    /// <summary>Seconds of real time after the button is shown before it takes presses; 0 (the default) takes them at once.</summary>
+    public float SettleSeconds
+    {
+        get => _settleSeconds;
+        set => _settleSeconds = value is >= 0f and < float.PositiveInfinity
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "Settling seconds are 0 or more.");
+    }
+
+    /// <summary>Interactable, and shown for at least <see cref="SettleSeconds"/>: a tap now presses it.</summary>
+    public bool TakesPresses => _interactable && Settled;
+
+    private bool Settled => _settleSeconds <= 0f || Engine.Time.UnscaledTime - _shownAt >= _settleSeconds;
+
+    /// <summary>Starts the settling wait again, as if the button had just been shown (what covered it has gone, it has moved).</summary>
+    public void Unsettle() => _shownAt = Engine.Time.UnscaledTime;
+
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed => _held;
 
     /// <summary>Raises <see cref="Clicked"/> as a tap would, when interactable: for keyboard shortcuts and tests.</summary>
     public void Click()
     {
-        if (_interactable && IsActiveAndEnabled) Clicked?.Invoke();
+        if (IsActiveAndEnabled) Answer();
+    }
+
+    private void Answer()
+    {
+        if (!_interactable) Refused?.Invoke();
+        else if (Settled) Clicked?.Invoke();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEvent e)
     {
-        if (!_interactable) return;
+        if (!TakesPresses) return;
         _held = true;
         _over = true;
         Pressed?.Invoke();
@@ -76,10 +107,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         Released?.Invoke();
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEvent e)
-    {
-        if (_interactable) Clicked?.Invoke();
-    }
+    void IPointerClickHandler.OnPointerClick(PointerEvent e) => Answer();
 
     void IPointerEnterHandler.OnPointerEnter(PointerEvent e) => _over = true;
 
@@ -98,6 +126,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         float step = MathF.Max(MathF.Abs(1f - _pressedScale), 0.05f) * Engine.Time.UnscaledDeltaTime / FeedbackSeconds;
         rt.FeedbackScale = MoveTowards(rt.FeedbackScale, target, step);
     }
+
+    protected override void OnEnable() => _shownAt = Engine.Time.UnscaledTime;
 
     protected override void OnDisable()
     {

@@ -17,7 +17,8 @@ public sealed class ClickOnKey : Component
 
     protected override void OnFrame()
     {
-        if (_button is not { Interactable: true }) return;
+        // A locked button hears its key too, so it can answer with its refusal.
+        if (_button is null) return;
         if (Engine.Input.WentDown(key) || (button is { } pad && Engine.Input.WentDown(pad))) _button.Click();
     }
 }

@@ -59,6 +59,48 @@ public sealed class SavesSurviveKillsTests
         Assert.Equal(cars, after.GetString(SaveKeys.Cars));
     }
 
+    [Fact]
+    public async Task AClawTurnKilledAfterItsDropIsNotGivenBackAtTheNextLaunch()
+    {
+        using var folder = new TempFolder();
+        string file = Path.Combine(folder.Path, PreferencesStore.FileName);
+        using (PreferencesStore store = PreferencesStore.Open(file, new Log(), StoreTimes.Patient))
+        {
+            FirstLaunch.InitialiseIfNeeded(store, GameContent.Lineup.KartsAtFirst(), GameContent.Lineup.DriversAtFirst(), DateTime.Now, new Log());
+            store.SetInt(SaveKeys.Stars, 1000);
+        }
+        // The price is counted in the first 0.8 s; the drop comes after, and the dump marks it.
+        string dropped = Path.Combine(folder.Path, "dropped.json");
+        string script = Path.Combine(folder.Path, "drop.txt");
+        File.WriteAllText(script, $"wait scene Grabber\n1.5 key down Space\n1.6 key up Space\n1.7 dump {dropped}\n");
+
+        // Small frames keep the headless run near the real clock, so the kill lands while the crane is still out.
+        using (var app = AppProcess.Start("--headless", "--frame-time", "0.001", "--data-dir", folder.Path, "--scene", "Grabber",
+                   "--input", script, "--quit-after", "100000"))
+        {
+            _ = app.StandardOutput.ReadToEndAsync();
+            Task<string> errors = app.StandardError.ReadToEndAsync();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(dropped) && !app.HasExited && waited.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(5);
+            bool ended = app.HasExited;
+            if (!ended) app.Kill();
+            app.WaitForExit();
+            if (ended) Assert.Fail($"The app ended by itself (exit code {app.ExitCode}): {await errors}");
+        }
+        Assert.True(File.Exists(dropped), "The drop was never reached.");
+        Assert.Contains("\"craneState\": \"Sinking\"", File.ReadAllText(dropped));
+
+        int killedWith;
+        using (PreferencesStore store = OpenChecked(file))
+        {
+            killedWith = store.GetInt(SaveKeys.Stars);
+            Assert.Equal(0, store.GetInt(SaveKeys.GrabberPaid, -1));
+        }
+        using var next = GameRun.Launch(folder.Path);
+        next.Host.RunFrame();
+        Assert.Equal(killedWith, next.Engine.Preferences.GetInt(SaveKeys.Stars));
+    }
+
     /// <summary>
     /// Kills the app after <paramref name="milliseconds"/>, failing the test if it ended by
     /// itself first: an app that never got going would leave nothing to check and pass.

@@ -285,4 +285,64 @@ public sealed class BalloonSpawnerTests
         rig.T.Host.RunFrames(5);
         Assert.Equal(11, rig.SavedStars);
     }
+
+    [Theory]
+    [InlineData("Go On Button", Names.Scenes.KartSelection)]
+    [InlineData("Claw Button", Names.Scenes.Grabber)]
+    [InlineData("Enter", Names.Scenes.KartSelection)]
+    public void TheEndMenuIgnoresPressesInItsFirstMomentAndTakesThemAfter(string press, string leadsTo)
+    {
+        using var rig = new BalloonRig(starMode: true, stars: 500, balloons: 1);
+        rig.RunToMenu();
+        // A child still tapping for balloons, a tap every 0.1 s, where the button comes up.
+        double shown = rig.T.Engine.Time.UnscaledTime;
+        while (rig.T.Engine.Time.UnscaledTime - shown < BalloonSpawner.EndMenuSettleSeconds - 0.15)
+        {
+            Press(rig, press);
+            rig.T.Host.RunFrames(3);
+            Assert.Null(rig.T.Engine.Scenes.RequestedScene);
+            Assert.Equal(Names.Scenes.BalloonStars, rig.T.Engine.Scenes.ActiveSceneName);
+        }
+        rig.T.Host.RunFor(0.3f);
+        Press(rig, press);
+        rig.T.Host.RunFrames(3);
+        Assert.Equal(leadsTo, rig.T.Engine.Scenes.ActiveSceneName);
+    }
+
+    private static void Press(BalloonRig rig, string press)
+    {
+        if (press == "Enter")
+        {
+            rig.T.Host.Input.Hold(Key.Enter);
+            rig.T.Host.RunFrame();
+            rig.T.Host.Input.Release(Key.Enter);
+            return;
+        }
+        var centre = rig.T.Engine.Find(press)!.GetComponent<WobbleTrack.Platform.Interface.RectTransform>()!.WorldCenter;
+        rig.T.Host.Tap(centre.X, centre.Y);
+    }
+
+    [Theory]
+    [InlineData(true, 3, 3, "Hooray!", "+3")]
+    [InlineData(true, 2, 0, "Good try!", "+0")]
+    [InlineData(false, 2, 2, "Hooray!", null)]
+    [InlineData(false, 2, 0, "Good try!", null)]
+    public void TheEndMenuSaysWhatHappenedAndTalliesTheStarsEarned(bool starMode, int balloons, int popped, string title, string? tally)
+    {
+        using var rig = new BalloonRig(starMode, balloons: balloons);
+        Assert.True(rig.Spawner.Headline!.ActiveSelf);
+        if (popped > 0) rig.PopAll();
+        rig.RunToMenu();
+        Assert.False(rig.Spawner.Headline.ActiveSelf);
+        Assert.Equal(title, rig.Spawner.MenuTitle!.Text);
+        rig.T.Host.RunFor(BalloonSpawner.TallySeconds + 0.2f);
+        if (tally is null)
+        {
+            Assert.False(rig.Spawner.TallyBG!.ActiveInHierarchy);
+            return;
+        }
+        Assert.True(rig.Spawner.TallyBG!.ActiveInHierarchy);
+        Assert.Equal(tally, rig.Spawner.Tally!.Text);
+        Assert.Equal(popped, rig.Spawner.Earned);
+    }
 }

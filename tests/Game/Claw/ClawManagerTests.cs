@@ -198,10 +198,12 @@ public sealed class ClawManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("back key", 1000)]
-    [InlineData("window closed", 1000)]
-    [InlineData("played out", 800)]
-    public void ATurnLeftBeforeItsPrizeIsLetGoGivesThePaidStarsBack(string how, int kept)
+    [InlineData("back key", false, 1000)]
+    [InlineData("window closed", false, 1000)]
+    [InlineData("played out", false, 800)]
+    [InlineData("back key", true, 800)]
+    [InlineData("window closed", true, 800)]
+    public void ATurnLeftBeforeItsDropGivesThePaidStarsBackAndOneLeftAfterItNothing(string how, bool dropped, int kept)
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.Path);
@@ -209,6 +211,15 @@ public sealed class ClawManagerTests : IDisposable
         rig.Engine.Scenes.Register(Names.Scenes.Menu, _ => { });
         rig.Ticks(41);
         Assert.Equal(800, rig.SavedStars);
+        Assert.Equal(200, rig.Engine.Preferences.GetInt(SaveKeys.GrabberPaid, -1));
+        if (dropped)
+        {
+            rig.Crane.Drop();
+            // Spent the moment the drop starts, long before the claw closes on anything.
+            Assert.Equal(0, rig.Engine.Preferences.GetInt(SaveKeys.GrabberPaid, -1));
+            rig.Ticks(5);
+            Assert.Equal(CraneState.Sinking, rig.Crane.State);
+        }
         if (how == "played out") rig.Manager.TurnEmpty();
         if (how == "back key")
         {
@@ -221,6 +232,24 @@ public sealed class ClawManagerTests : IDisposable
         using var store = PreferencesStore.Open(Path.Combine(folder.Path, PreferencesStore.FileName), new WobbleTrack.Platform.Logging.Log(), StoreTimes.Patient);
         Assert.Equal(kept, store.GetInt(SaveKeys.Stars));
         Assert.Equal(0, store.GetInt(SaveKeys.GrabberPaid, -1));
+    }
+
+    [Fact]
+    public void ADropWhileThePriceIsCountedPaysTheRestAtOnceAndIsNotGivenBack()
+    {
+        using var rig = new ClawRig(stars: 1000);
+        rig.Engine.Scenes.Register(Names.Scenes.Menu, _ => { });
+        rig.Ticks(10);
+        rig.Crane.Drop();
+        Assert.Equal(800, rig.SavedStars);
+        Assert.Equal("800", rig.Label.Text);
+        Assert.Equal(0, rig.Engine.Preferences.GetInt(SaveKeys.GrabberPaid, -1));
+        rig.Ticks(40);
+        Assert.Equal(800, rig.SavedStars);
+        rig.T.Host.PressBack();
+        rig.Ticks(2);
+        Assert.Equal(Names.Scenes.Menu, rig.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(800, rig.SavedStars);
     }
 
     [Fact]

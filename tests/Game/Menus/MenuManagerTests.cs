@@ -233,4 +233,25 @@ public sealed class MenuManagerTests
 
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.vexlora.trainride", "https://www.vexlora.com/privacy/"], r.T.Launcher.Opened);
     }
+
+    [Fact]
+    public void AGiftWindowClosedBeforeTheBoxIsOpenedLeavesTheGiftReady()
+    {
+        using var r = new MenuRig(stars: 10, nextPres: MenuRig.Now.AddMinutes(-5));
+        r.Menu.ShowGift();
+        Assert.True(r.Menu.Gift!.ActiveSelf);
+        r.T.Host.PressBack();
+        r.T.Host.RunFrames(2);
+        Assert.False(r.Menu.Gift.ActiveSelf);
+        Assert.True(r.Menu.AllowGiftClick);
+        Assert.Equal(MenuManager.ButMenu, r.StateOf(MenuManager.GiftButton));
+        Assert.Equal(0, r.Menu.MenuButs[MenuManager.GiftButton]!.GetComponent<NotYet>()!.Refusals);
+
+        r.Menu.ShowGift();
+        Assert.True(r.Menu.Gift.ActiveSelf);
+        r.Menu.OpenGift();
+        r.T.Host.RunFor(MenuManager.CountSteps * MenuManager.CountStepSeconds + MenuManager.GiftWindowSeconds + 0.5f);
+        Assert.False(r.Menu.AllowGiftClick);
+        Assert.True(r.T.Engine.Preferences.GetInt(SaveKeys.Stars) > 10);
+    }
 }
