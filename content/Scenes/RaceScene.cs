@@ -61,6 +61,7 @@ public static class RaceScene
         var horn = player.AddComponent(new HornController { horn = RaceSounds.Horns });
         player.AddComponent<RaceKeys>();
 
+        accelerate.Object.AddComponent(new GoButtonHint { movement = movement });
         accelerate.Pressed += movement.MoveKart;
         accelerate.Released += movement.Stop;
         reverse.Pressed += movement.Reverse;
