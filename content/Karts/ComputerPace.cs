@@ -24,4 +24,20 @@ public static class ComputerPace
 
     /// <summary>Brake torque on each wheel, in newton-metres.</summary>
     public const float RollingBrake = 130f;
+
+    /// <summary>
+    /// Each computer kart's place in the pack, by kart: metres further ahead than the others
+    /// (one just behind the player, one just ahead, one further out in front), 3.5 m apart so that karts in
+    /// neighbouring lanes never sit on top of one another in the side-on view.
+    /// </summary>
+    public static readonly float[] AheadBy = [1f, 4.5f, -2.5f];
+
+    /// <summary>How far each kart's place drifts, in metres: less than half the gap between places.</summary>
+    public const float Sway = 0.6f;
+
+    /// <summary>Seconds ahead the drivers judge the gap at, which keeps them from swinging past their places.</summary>
+    public const float LookAhead = 3f;
+
+    /// <summary>Seconds of each kart's drift forward and back, none a multiple of another.</summary>
+    public static readonly float[] SwaySeconds = [7f, 9.5f, 12f];
 }

@@ -38,12 +38,14 @@ public static partial class GarageScene
         TextLabel nameTag = Ui.Label(namePill.Object, "Name", Ui.Center, Vector2.Zero, new Vector2(440f, 100f), "", 72f, Ui.Gold);
         screen.AddComponent(new DriverNameTag { display = display, label = nameTag });
 
-        // Its top stops short of the stars balance above it, which shows the purchases made here.
-        var card = Ui.Panel(screen, "Drivers Card", Ui.Right, new Vector2(-40f, -65f), new Vector2(1250f, 850f), new Color(1f, 1f, 1f, 0.9f), 60f);
-        Ui.Label(card.Object, "Title", Ui.Top, new Vector2(0f, -25f), new Vector2(1100f, 120f), "Pick your driver!", 96f, Ui.Gold);
+        // Its top stops short of the stars balance above it, which shows the purchases made here;
+        // opaque, so the kart view's podium and bars behind it do not show through.
+        var card = Ui.Panel(screen, "Drivers Card", Ui.Right, new Vector2(-40f, -65f), new Vector2(1250f, 850f), Color.White, 60f);
+        Ui.Label(card.Object, "Title", Ui.Top, new Vector2(0f, -15f), new Vector2(1100f, 120f), "Pick your driver!", 96f, Ui.Gold);
 
-        RectTransform hud = Ui.Element(card.Object, "Portraits", Ui.Center, new Vector2(0f, -47f), new Vector2(1200f, 780f));
-        hud.Transform.LocalScale = new Vector3(0.944f, 0.944f, 1f);
+        // Small enough that the top row's padlocks stay clear of the title and the bottom row's prices inside the card.
+        RectTransform hud = Ui.Element(card.Object, "Portraits", Ui.Center, new Vector2(0f, -62f), new Vector2(1200f, 780f));
+        hud.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1f);
         hud.Object.AddComponent(new AudioSource { Clip = GarageSounds.Refusal });
         var portraits = new Button[CharacterSelectionManager.Portraits];
         for (int i = 0; i < portraits.Length; i++)

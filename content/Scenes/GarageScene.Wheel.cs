@@ -19,7 +19,8 @@ namespace WobbleTrack.Content.Scenes;
 // and the worlds to look through at the bottom right while it spins.
 public static partial class GarageScene
 {
-    private const float ReelPicture = 340f;
+    /// <summary>With its frame, a picture is a little narrower than the reel's step: the pictures never overlap, nor leave room for the pointer between them.</summary>
+    private const float ReelPicture = (LevelWheel.Spacing - 20f) / GarageIcons.FrameReach;
     private static readonly Vector2 ReelCentre = new(0f, 170f);
 
     private static SceneObject BuildWheel(Scene scene, GaragePictures pictures)
@@ -57,7 +58,8 @@ public static partial class GarageScene
         var fanfare = wheelObject.AddComponent(new AudioSource { Clip = GarageSounds.Stop });
         wheelObject.AddComponent(new PlayWhenLoading { wheel = wheel, source = fanfare });
 
-        BuildWorldPages(screen, pictures);
+        LevelSwipe worlds = BuildWorldPages(screen, pictures);
+        wheelObject.AddComponent(new StopWorldPage { wheel = wheel, worlds = worlds });
         Button back = Ui.RoundButton(screen, "Back", Ui.TopLeft, new Vector2(40f, -40f), 150f, Orange, Pictures.ArrowLeft);
         back.Clicked += scene.Engine.Input.ReportBack;
         screen.SetActive(false);
@@ -90,7 +92,7 @@ public static partial class GarageScene
     }
 
     /// <summary>The four worlds, each a card of its five tracks, paged a screen's width at a time.</summary>
-    private static void BuildWorldPages(SceneObject screen, GaragePictures pictures)
+    private static LevelSwipe BuildWorldPages(SceneObject screen, GaragePictures pictures)
     {
         const int worlds = LevelCatalog.Count / LevelCatalog.LevelsPerWorld;
         var area = Ui.Element(screen, "World Area", Ui.BottomRight, new Vector2(-60f, 40f), new Vector2(1320f, 380f));
@@ -118,5 +120,6 @@ public static partial class GarageScene
         next.Clicked += swipe.MovePannelLeft;
         previous.Object.AddComponent(new ClickOnKey { key = Key.Left, button = PadButton.DPadLeft });
         next.Object.AddComponent(new ClickOnKey { key = Key.Right, button = PadButton.DPadRight });
+        return swipe;
     }
 }

@@ -44,7 +44,7 @@ public static partial class MenuScene
         settings.menuSoundLook = menu.MenuButs[MenuManager.SoundSwitch]!.GetComponent<Image>();
         settings.menuMusicLook = menu.MenuButs[MenuManager.MusicSwitch]!.GetComponent<Image>();
         Setting(card, "Privacy", MenuIcons.Privacy, 0, 1, menu.ShowPrivacy, toggle: false);
-        Setting(card, "Our website", MenuIcons.Web, 1, 1, () => menu.GoFollow(MakerSite.Home()), toggle: false);
+        Setting(card, MenuManager.WebsiteTitle, MenuIcons.Web, 1, 1, menu.ShowWebsite, toggle: false);
         Setting(card, "Watch for 200", BalloonPictures.Play, 2, 1, parental.ShowReward, toggle: false);
         Setting(card, "Start again", MenuIcons.Reset, 3, 1, settings.AskReset, toggle: false);
 

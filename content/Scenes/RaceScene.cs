@@ -30,10 +30,13 @@ public static class RaceScene
     public static readonly Vector3 PlayerStart = new(LevelBuilder.Lanes[0], 0.35f, 8f);
 
     /// <summary>
-    /// A little behind the player, so their drivers build up full torque during the countdown and
-    /// they set off with the player rather than from a standstill ahead of it.
+    /// Each a little behind its own place in the pack, so their drivers build up full torque during
+    /// the countdown and they set off with the player, already spread out, rather than from a
+    /// standstill ahead of it.
     /// </summary>
-    public static readonly Vector3[] ComputerStarts = LevelBuilder.Lanes[1..].Select(x => new Vector3(x, 0.35f, 6.5f)).ToArray();
+    public static readonly Vector3[] ComputerStarts = LevelBuilder.Lanes[1..]
+        .Select((x, i) => new Vector3(x, 0.35f, 6.5f + ComputerPace.AheadBy[i]))
+        .ToArray();
 
     private static readonly ContentKey<SceneObject> s_finish = new("Finish Arch", _ => FinishArch.Build());
     private static readonly ContentKey<SceneObject> s_smoke = new("Drive Smoke", _ => DriveSmoke());
@@ -67,7 +70,16 @@ public static class RaceScene
         {
             var computer = scene.CreateObject($"Computer Kart {i + 1}", ComputerStarts[i]);
             computer.AddComponent<KartInitialization>();
-            computer.AddComponent(new KartAI { playerKart = player.Transform, topSpeed = ComputerPace.TopTorque, bottomSpeed = ComputerPace.BottomTorque });
+            computer.AddComponent(new KartAI
+            {
+                playerKart = player.Transform,
+                topSpeed = ComputerPace.TopTorque,
+                bottomSpeed = ComputerPace.BottomTorque,
+                aheadBy = ComputerPace.AheadBy[i],
+                sway = ComputerPace.Sway,
+                swaySeconds = ComputerPace.SwaySeconds[i],
+                lookAhead = ComputerPace.LookAhead,
+            });
             computer.AddComponent(new KartTuning { wheelScale = ComputerPace.WheelScale, drag = ComputerPace.Drag, rollingBrake = ComputerPace.RollingBrake });
         }
 
@@ -99,6 +111,8 @@ public static class RaceScene
     private static void BindPedals(SceneObject player, KartMovement movement, HornController horn, Button accelerate, Button reverse, Button jump, Button hornButton)
     {
         player.AddComponent<RaceKeys>();
+        // Easy driving needs no hint: the kart goes by itself.
+        accelerate.Object.AddComponent(new GoButtonHint { movement = movement });
         accelerate.Pressed += movement.MoveKart;
         accelerate.Released += movement.Stop;
         reverse.Pressed += movement.Reverse;

@@ -10,8 +10,10 @@ namespace WobbleTrack.Game.Garage;
 /// </summary>
 /// <remarks>
 /// The preview camera is enabled only while it draws, so it costs nothing between requests. A
-/// preview that turns asks every frame, so a backlog of requests made at the scene's start keeps
-/// its length while one preview turns: each picture is as many frames old as the backlog.
+/// preview that turns asks with <see cref="RenderAhead"/>: its picture is drawn in the next
+/// frame ahead of the queue, so a backlog of requests made at the scene's start neither holds a
+/// newly shown kart still nor grows while one turns; an older queued picture of the same
+/// texture is dropped rather than drawn over a newer one.
 /// </remarks>
 public sealed class ObjectPreviewRenderer : Component
 {
@@ -33,6 +35,12 @@ public sealed class ObjectPreviewRenderer : Component
     /// <summary>Pending requests, oldest first.</summary>
     public readonly Queue<RenderTask> renderTasks = new();
 
+    /// <summary>Requests drawn in the next frame before the queue, one per texture: the latest asked.</summary>
+    public readonly List<RenderTask> aheadTasks = new();
+
+    /// <summary>Textures once drawn ahead: their queued requests are older than what they show.</summary>
+    private readonly HashSet<RenderTexture> _drawnAhead = new();
+
     protected override void OnCreate() => current = this;
 
     protected override void OnDestroy()
@@ -43,11 +51,38 @@ public sealed class ObjectPreviewRenderer : Component
 
     protected override void OnFrame()
     {
-        if (renderTasks.Count > 0) Render(renderTasks.Dequeue());
+        for (int i = 0; i < aheadTasks.Count; i++)
+        {
+            _drawnAhead.Add(aheadTasks[i].texture);
+            Render(aheadTasks[i]);
+        }
+        aheadTasks.Clear();
+        while (renderTasks.Count > 0)
+        {
+            RenderTask next = renderTasks.Dequeue();
+            if (_drawnAhead.Contains(next.texture)) continue;
+            Render(next);
+            break;
+        }
     }
 
     /// <summary>Queues a copy of the request; it is drawn in a later frame, after those asked for before it.</summary>
     public void RenderPreview(RenderTask task) => renderTasks.Enqueue(task);
+
+    /// <summary>
+    /// Has the request drawn in the next frame, whatever is queued; a request for the same texture
+    /// made earlier in this frame is replaced.
+    /// </summary>
+    public void RenderAhead(RenderTask task)
+    {
+        for (int i = 0; i < aheadTasks.Count; i++)
+        {
+            if (aheadTasks[i].texture != task.texture) continue;
+            aheadTasks[i] = task;
+            return;
+        }
+        aheadTasks.Add(task);
+    }
 
     /// <summary>Draws one request now.</summary>
     public void Render(RenderTask task)
@@ -72,6 +107,9 @@ public sealed class ObjectPreviewRenderer : Component
         cameraPreview.Render();
         cameraPreview.Enabled = false;
 
+        // NOTE: hidden at once, not only at the end of the frame: a second picture in the same
+        // frame would otherwise show this clone too.
+        clone.SetActive(false);
         Destroy(clone);
     }
 

@@ -41,6 +41,7 @@ public sealed class UIObjectPreviewAdvanced : Component
     {
         renderTexture = new RenderTexture($"{Object.Name} Preview", textureResolution);
         if (image is not null) image.Picture = renderTexture;
+        // Every page's first picture may wait its turn; once it turns, it goes ahead.
         Render();
     }
 
@@ -53,29 +54,40 @@ public sealed class UIObjectPreviewAdvanced : Component
             selected = true;
             // Kept within a turn, so hours of turning lose no smoothness to rounding.
             rotation = (rotation + rotationSpeed * Engine.Time.UnscaledDeltaTime) % 360f;
-            Render();
+            RenderNext();
         }
         else
         {
             rotation = RestYaw;
             if (selected)
             {
-                Render();
+                RenderNext();
                 selected = false;
             }
         }
     }
 
+    /// <summary>Asks for a picture at the current yaw, behind those already asked for.</summary>
     public void Render()
+    {
+        if (Request() is { } task) PreviewRequests.Send(this, task);
+    }
+
+    /// <summary>Asks for a picture at the current yaw in the next frame, ahead of any queue.</summary>
+    private void RenderNext()
+    {
+        if (Request() is { } task) PreviewRequests.SendAhead(this, task);
+    }
+
+    private RenderTask? Request()
     {
         if (objectProperties.gameObjectToPreview is not { } shown)
         {
             Engine.Log.Warning($"gameObjectToPreview of UIObjectRenderer({Object.Name}) is not assigned!");
-            return;
+            return null;
         }
-        if (renderTexture is null) return;
-        PreviewRequests.Send(this, new RenderTask(renderTexture, shown, objectProperties.position,
-            Rotations.FromEuler(PreviewAngles()), objectProperties.scale));
+        if (renderTexture is null) return null;
+        return new RenderTask(renderTexture, shown, objectProperties.position, Rotations.FromEuler(PreviewAngles()), objectProperties.scale);
     }
 
     /// <summary>The Euler angles of the next picture: the configured ones read back in 0..360, with <see cref="rotation"/> added to the yaw.</summary>

@@ -101,6 +101,18 @@ public sealed class LevelSwipe : Component, IDragHandler, IEndDragHandler
         GlideToNewLocation();
     }
 
+    /// <summary>Glides straight to <paramref name="page"/> (from 1), from wherever the panel is now.</summary>
+    public void ShowPage(int page)
+    {
+        if (page < 1 || page > totalPages.Length || page == currentPage) return;
+        // A glide still under way would pull the panel back to its own end.
+        StopAllTasks();
+        newLocation = panelLocation;
+        newLocation.X -= (page - currentPage) * Step;
+        currentPage = page;
+        GlideToNewLocation();
+    }
+
     private void GlideToNewLocation()
     {
         StartTask(SmoothMove(WorldPosition, newLocation, easing));

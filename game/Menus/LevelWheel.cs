@@ -21,8 +21,8 @@ public sealed class LevelWheel : Component
     /// <summary>Pictures on the reel: enough for the longest spin with the stop picture and those after it.</summary>
     public const int Pictures = 65;
 
-    /// <summary>Interface units from one picture to the next.</summary>
-    public const float Spacing = 600f;
+    /// <summary>Interface units from one picture to the next: a picture's width and a narrow gap, so the pointer always has one under it.</summary>
+    public const float Spacing = 400f;
 
     /// <summary>The fewest and one more than the most steps a spin makes.</summary>
     public const int MinimumSteps = 40, StepsBelow = 60;

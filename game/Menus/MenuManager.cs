@@ -129,10 +129,19 @@ public sealed partial class MenuManager : Component
         Engine.Urls.Open(MakerSite.StorePrefix + AppID);
     }
 
+    public const string PrivacyTitle = "Privacy", WebsiteTitle = "Our website";
+
     public void ShowPrivacy()
     {
         PlayClick();
-        Engine.Urls.Open(MakerSite.PrivacyPage());
+        LinkOrAddress.Open(Engine, PrivacyTitle, MakerSite.PrivacyPage());
+    }
+
+    /// <summary>The maker's home page, or its address to copy where no browser opens.</summary>
+    public void ShowWebsite()
+    {
+        PlayClick();
+        LinkOrAddress.Open(Engine, WebsiteTitle, MakerSite.Home());
     }
 
     public void GoFollow(string urlLink)

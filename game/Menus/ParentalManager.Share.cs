@@ -8,7 +8,7 @@ public sealed partial class ParentalManager
 {
     public const string ShareFile = "Share.png";
     public const string ShareSubject = "Wobble Track!";
-    public const string ShareLead = "Check it out! New kids racing game, Wobble Track out now on Android ";
+    public const string ShareLead = "Have a look at Wobble Track, a friendly kart-racing game for young children to play on the computer: ";
     public const float ShareDelay = 0.5f;
 
     /// <summary>The text shared with the picture: a line about the game and its web page on the maker's server.</summary>

@@ -131,7 +131,7 @@ public sealed partial class ParentalManager : Component
     {
         switch (door)
         {
-            case Rate: Engine.Urls.Open(MakerSite.OwnStorePage); break;
+            case Rate: Engine.Urls.Open(MakerSite.GamePage()); break;
             case Share: StartTask(ShareGame()); break;
             case More: ShopShow[MoreGamesWindow]?.SetActive(true); break;
             case Settings: ShopShow[SettingsWindow]?.SetActive(true); break;

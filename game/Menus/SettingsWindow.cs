@@ -14,7 +14,7 @@ namespace WobbleTrack.Game.Menus;
 public sealed class SettingsWindow : Component
 {
     public const string ResetTitle = "Start again?";
-    public const string ResetMessage = "Every star, kart and driver won so far is erased.";
+    public const string ResetMessage = "Erase all the stars, the karts won\nand the drivers bought, and wait\nan hour again for the next gift?";
 
     /// <summary>The log line of an erase: tools that watch the saves know the progress went back on purpose.</summary>
     public const string ErasedMessage = "The progress was erased.";
@@ -41,7 +41,7 @@ public sealed class SettingsWindow : Component
     public void AskReset()
     {
         _reset ??= ResetProgress;
-        Engine.Alerts.Show(ResetTitle, ResetMessage, "Erase", _reset, "Keep", null);
+        Engine.Alerts.ShowErase(ResetTitle, ResetMessage, "Erase", _reset, "Keep", null);
     }
 
     /// <summary>The progress as at the very first launch, in one step; sound and music stay as set. The menu starts again.</summary>

@@ -22,14 +22,12 @@ public static class MakerSite
     /// <summary>A store link for one of the maker's games, followed by the last part of its package name.</summary>
     public const string StorePrefix = "market://details?id=com.vexlora.";
 
-    /// <summary>This game's own store page.</summary>
-    public const string OwnStorePage = StorePrefix + "wobbletrack";
-
     /// <summary>The maker's home page, the settings window's "our website".</summary>
     public static string Home(string? host = null) => $"https://{host ?? Host}/";
 
     public static string PrivacyPage(string? host = null) => $"https://{host ?? Host}/privacy/";
 
+    /// <summary>This game's own page: where the share text points and where "rate" leads.</summary>
     public static string GamePage(string? host = null) => $"https://{host ?? Host}/games/index.php?Game=wobbletrack";
 
     public static Uri Catalogue(string? host = null) => new($"https://{host ?? Host}/games/androidtoddler.php?SHOWTYPE=2");

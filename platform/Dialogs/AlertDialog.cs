@@ -9,7 +9,9 @@ namespace WobbleTrack.Platform.Dialogs;
 
 /// <summary>
 /// A question drawn in-game over everything: a title, a message and two big buttons, a positive
-/// one (a tick) and a negative one (a cross). The back key is the negative answer. One per
+/// one (a tick) and a negative one (a cross). The back key is the negative answer. A question
+/// whose yes erases something (<see cref="ShowErase"/>) turns the looks round: yes is a red bin,
+/// and the green tick is the answer that keeps everything. One per
 /// engine, as <c>engine.Alerts</c>; its objects are kept across scenes and made on first use.
 /// </summary>
 /// <remarks>
@@ -30,6 +32,8 @@ public sealed class AlertDialog : InGameOverlay
     private TextLabel? _negativeWord;
     private Action? _onPositive;
     private Action? _onNegative;
+    private Image? _positiveFace, _positiveIcon, _negativeFace, _negativeIcon;
+    private Texture? _check, _cross, _bin;
 
     internal AlertDialog(Engine engine) : base(engine) => engine.Scenes.SceneLoaded += CloseUnanswered;
 
@@ -43,8 +47,21 @@ public sealed class AlertDialog : InGameOverlay
     /// <summary>The cross; null until the dialog has first been shown.</summary>
     public Button? NegativeButton { get; private set; }
 
+    /// <summary>True while the open question is one whose positive answer erases.</summary>
+    public bool Erases { get; private set; }
+
     /// <summary>Opens the dialog; false (and logged) when one is already open, which then stays as it is.</summary>
-    public bool Show(string title, string message, string positive, Action? onPositive, string negative, Action? onNegative)
+    public bool Show(string title, string message, string positive, Action? onPositive, string negative, Action? onNegative) =>
+        Open(title, message, positive, onPositive, negative, onNegative, erases: false);
+
+    /// <summary>
+    /// As <see cref="Show"/>, for a question whose positive answer erases: that answer is a red
+    /// bin, and the negative one, which keeps everything (and which the back key gives), the green tick.
+    /// </summary>
+    public bool ShowErase(string title, string message, string erase, Action? onErase, string keep, Action? onKeep) =>
+        Open(title, message, erase, onErase, keep, onKeep, erases: true);
+
+    private bool Open(string title, string message, string positive, Action? onPositive, string negative, Action? onNegative, bool erases)
     {
         if (IsOpen)
         {
@@ -58,6 +75,11 @@ public sealed class AlertDialog : InGameOverlay
         _negativeWord!.Text = negative;
         _onPositive = onPositive;
         _onNegative = onNegative;
+        Erases = erases;
+        _positiveFace!.Color = erases ? Stop : Go;
+        _positiveIcon!.Picture = erases ? _bin : _check;
+        _negativeFace!.Color = erases ? Go : Stop;
+        _negativeIcon!.Picture = erases ? _check : _cross;
         root.SetActive(true);
         return true;
     }
@@ -93,9 +115,17 @@ public sealed class AlertDialog : InGameOverlay
     {
         SceneObject root = BuildCard("Alert Dialog", SortOrder, new Vector2(1240f, 700f), out SceneObject f);
         _title = Label(f, "Title", Top, new Vector2(0f, -50f), new Vector2(1100f, 130f), "", 100f, Sunny, outline: Ink);
-        _message = Label(f, "Message", Center, new Vector2(0f, 90f), new Vector2(1100f, 160f), "", 58f, Ink);
-        NegativeButton = IconButton(f, "Alert Cancel", Bottom, new Vector2(-230f, 120f), ButtonSize, Stop, SdfIcon.Cross(), "", () => Answer(false), out _negativeWord);
-        PositiveButton = IconButton(f, "Alert OK", Bottom, new Vector2(230f, 120f), ButtonSize, Go, SdfIcon.Check(), "", () => Answer(true), out _positiveWord);
+        // Three lines: a question that says what it erases, or an address to copy with its lead.
+        _message = Label(f, "Message", Center, new Vector2(0f, 80f), new Vector2(1100f, 240f), "", 58f, Ink);
+        _check = SdfIcon.Check();
+        _cross = SdfIcon.Cross();
+        _bin = SdfIcon.Bin();
+        NegativeButton = IconButton(f, "Alert Cancel", Bottom, new Vector2(-230f, 120f), ButtonSize, Stop, _cross, "", () => Answer(false), out _negativeWord);
+        PositiveButton = IconButton(f, "Alert OK", Bottom, new Vector2(230f, 120f), ButtonSize, Go, _check, "", () => Answer(true), out _positiveWord);
+        _negativeFace = NegativeButton.GetComponent<Image>();
+        _negativeIcon = NegativeButton.Object.Transform.GetChild(0).Object.GetComponent<Image>();
+        _positiveFace = PositiveButton.GetComponent<Image>();
+        _positiveIcon = PositiveButton.Object.Transform.GetChild(0).Object.GetComponent<Image>();
         return root;
     }
 }

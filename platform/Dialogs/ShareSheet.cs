@@ -85,7 +85,11 @@ public sealed class ShareSheet : InGameOverlay
 
     private protected override void OnBack() => Close();
 
-    /// <summary>Breaks text into lines of at most <paramref name="length"/> characters, between words where it can.</summary>
+    /// <summary>
+    /// Breaks text into lines of at most <paramref name="length"/> characters, between words where
+    /// it can; a longer word (an address) breaks after a slash or before a ? or &amp; of its own, so
+    /// no part of it is cut in two, and only a run with none of them is cut at the length.
+    /// </summary>
     public static string Wrap(string text, int length)
     {
         var lines = new List<string>();
@@ -100,14 +104,29 @@ public sealed class ShareSheet : InGameOverlay
             }
             while (rest.Length > length)
             {
-                lines.Add(rest[..length]);
-                rest = rest[length..];
+                int cut = AddressBreak(rest, length);
+                lines.Add(rest[..cut]);
+                rest = rest[cut..];
             }
             if (line.Length > 0) line.Append(' ');
             line.Append(rest);
         }
         if (line.Length > 0) lines.Add(line.ToString());
         return string.Join('\n', lines);
+    }
+
+    /// <summary>Where a word too long for a line breaks: the last place within <paramref name="length"/> after a slash or before a query mark.</summary>
+    private static int AddressBreak(string word, int length)
+    {
+        // Never within or just after the scheme's "://": a lone "https://" reads as no address at all.
+        int scheme = word.IndexOf("://", StringComparison.Ordinal);
+        int first = scheme >= 0 ? scheme + 4 : 1;
+        for (int i = length; i >= first; i--)
+        {
+            char before = word[i - 1], after = word[i];
+            if ((before == '/' && after != '/') || after is '?' or '&') return i;
+        }
+        return length;
     }
 
     private protected override SceneObject Build()

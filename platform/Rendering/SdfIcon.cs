@@ -56,6 +56,15 @@ public static class SdfIcon
         return MathF.Min(MathF.Max(back, -front - 0.06f), frontRing);
     });
 
+    /// <summary>A bin with its lid: throw away, erase.</summary>
+    public static ImageTexture Bin(int size = 128) => Paint("Bin", size, (x, y) =>
+    {
+        float body = Box(x, y + 0.2f, 0.4f, 0.5f, 0.1f);
+        float lid = Box(x, y - 0.48f, 0.56f, 0.08f, 0.06f);
+        float handle = MathF.Abs(Box(x, y - 0.6f, 0.16f, 0.1f, 0.05f)) - 0.05f;
+        return MathF.Min(MathF.Min(body, lid), handle);
+    });
+
     /// <summary>A folder with its tab.</summary>
     public static ImageTexture Folder(int size = 128) => Paint("Folder", size, (x, y) =>
         MathF.Min(Box(x, y + 0.08f, 0.72f, 0.46f, 0.1f), Box(x + 0.38f, y - 0.42f, 0.32f, 0.14f, 0.08f)));

@@ -119,6 +119,63 @@ public sealed class GarageSceneTests
     }
 
     [Fact]
+    public void TheDriversCardIsOpaqueAndItsPortraitsPadlocksAndPricesStayClearOfTheTitleInsideIt()
+    {
+        using var t = Garage();
+        Tap(t, "ChooseKart");
+        SceneObject card = t.Engine.Find("Drivers Card")!;
+        Assert.Equal(1f, card.GetComponent<Image>()!.Color.A);
+        InterfaceRect cardRect = card.GetComponent<RectTransform>()!.WorldRect;
+        InterfaceRect title = card.Transform.GetChild(0).Object.GetComponent<RectTransform>()!.WorldRect;
+        for (int i = 0; i < CharacterSelectionManager.Portraits; i++)
+        {
+            SceneObject portrait = t.Engine.Find($"Portrait {i}")!;
+            InterfaceRect[] parts = [portrait.GetComponent<RectTransform>()!.WorldRect,
+                .. Enumerable.Range(0, portrait.Transform.ChildCount).Select(c => portrait.Transform.GetChild(c).Object)
+                    // A "not yet" bubble shows above a portrait only for a moment after a tap.
+                    .Where(child => child.ActiveSelf)
+                    .Select(child => child.GetComponent<RectTransform>()!.WorldRect)];
+            foreach (InterfaceRect part in parts)
+            {
+                Assert.True(part.Y + part.Height <= title.Y, $"portrait {i} reaches {part.Y + part.Height:0} under the title's bottom at {title.Y:0}");
+                Assert.True(part.X >= cardRect.X && part.X + part.Width <= cardRect.X + cardRect.Width && part.Y >= cardRect.Y,
+                    $"portrait {i} leaves the card: {part}");
+            }
+        }
+    }
+
+    /// <summary>Seeds whose spins stop in different worlds.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheReelsPicturesSitSideBySideAndTheWorldsBelowShowTheWorldItStopsIn(int seed)
+    {
+        using var t = Garage();
+        t.Engine.Random.Reseed(seed);
+        Tap(t, "ChooseKart");
+        Tap(t, "Go");
+        var wheel = Component<LevelWheel>(t);
+        var worlds = Component<LevelSwipe>(t);
+
+        // Frame to frame, with only a sliver between them: the pointer never frames an empty stretch of the reel.
+        Transform reel = t.Engine.Find("Reel Strip")!.Transform;
+        Assert.Equal(LevelWheel.Pictures, reel.ChildCount);
+        float step = reel.GetChild(1).LocalPosition.X - reel.GetChild(0).LocalPosition.X;
+        float framed = reel.GetChild(0).Object.Transform.GetChild(0).Object.GetComponent<RectTransform>()!.SizeDelta.X;
+        float pointer = t.Engine.Find("Pointer")!.GetComponent<RectTransform>()!.SizeDelta.X;
+        Assert.InRange(step - framed, 0f, 0.1f * framed);
+        Assert.True(pointer > step, $"the pointer ({pointer}) is narrower than a step of the reel ({step})");
+
+        Assert.True(t.Host.RunUntil(() => wheel.IsLoading, 8f));
+        t.Host.RunFor(0.8f);
+        int world = wheel.myLevel / LevelCatalog.LevelsPerWorld;
+        Assert.Equal(world + 1, worlds.currentPage);
+        Assert.Equal($"{LevelCatalog.World(wheel.myLevel).Name} World", worlds.text!.Text);
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
     public void TheKeyboardAndAPadGoThroughEveryViewAndTheBackKeyLeavesEachAsItsOwn()
     {
         using var t = Garage(t => t.Engine.Preferences.SetInt(SaveKeys.Stars, 60));

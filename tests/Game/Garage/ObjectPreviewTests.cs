@@ -69,10 +69,12 @@ public sealed class ObjectPreviewTests
         rig.T.Host.FrameSeconds = 0.02f;
         rig.T.Host.RunFrames(50);
 
-        // The first picture is the one asked for at the start, at yaw 0; then one a frame, 2° apart.
-        Assert.Equal(51, rig.Pictures.Count + rig.PreviewRenderer.renderTasks.Count);
-        Assert.Equal(0f, Yaw(rig.Pictures[0].Rotation), 1e-3f);
-        Assert.Equal(2f, Yaw(rig.Pictures[1].Rotation), 1e-3f);
+        // One a frame, 2° apart; the still one asked for at the start is older than any of them and is dropped.
+        Assert.InRange(rig.Pictures.Count, 49, 50);
+        Assert.Empty(rig.PreviewRenderer.renderTasks);
+        Assert.Equal(2f, Yaw(rig.Pictures[1].Rotation) - Yaw(rig.Pictures[0].Rotation), 1e-3f);
+        // The picture asked for in a frame is drawn in the next.
+        Assert.Equal(98f, Yaw(rig.Pictures[^1].Rotation), 1e-3f);
         Assert.Equal(100f, preview.rotation, 1e-3f);
 
         // Turning goes on while the game is paused: it follows real time.
@@ -89,6 +91,54 @@ public sealed class ObjectPreviewTests
         Assert.Equal(145f, Yaw(rig.Pictures[^1].Rotation), 1e-3f);
         Assert.Equal(120f, Yaw(rig.Pictures[^2].Rotation), 1e-3f);
         Assert.False(preview.selected);
+    }
+
+    [Fact]
+    public void ANewlyTurningPreviewIsDrawnEveryFrameAheadOfTheStartsBacklog()
+    {
+        var pages = new UIObjectPreviewAdvanced[30];
+        using var rig = new PreviewRig((scene, r) =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            for (int i = 0; i < pages.Length; i++) pages[i] = AddTurning(canvas, $"Page {i}", PreviewRig.Model($"Kart {i}"));
+        });
+        rig.T.Host.FrameSeconds = 0.02f;
+        rig.T.Host.RunFrames(2);
+        Assert.True(rig.PreviewRenderer.renderTasks.Count > 20);
+
+        // The last page is shown and turns while the backlog is still long.
+        pages[^1].rotationSpeed = 100f;
+        rig.T.Host.RunFrames(10);
+        DrawnPicture[] turning = rig.Pictures.Where(p => p.Texture == pages[^1].renderTexture).ToArray();
+        Assert.InRange(turning.Length, 9, 10);
+        Assert.Equal(turning.Length, turning.Select(p => p.Frame).Distinct().Count());
+        Assert.True(turning.Zip(turning.Skip(1), (a, b) => Yaw(b.Rotation) > Yaw(a.Rotation)).All(x => x));
+
+        // The backlog is still served at one a frame alongside, and never grows.
+        int waitingBefore = rig.PreviewRenderer.renderTasks.Count;
+        rig.T.Host.RunFrames(5);
+        Assert.Equal(waitingBefore - 5, rig.PreviewRenderer.renderTasks.Count);
+        rig.T.Host.RunFrames(30);
+        Assert.Empty(rig.PreviewRenderer.renderTasks);
+        // Every other page got its one still picture.
+        Assert.All(pages[..^1], p => Assert.Single(rig.Pictures, d => d.Texture == p.renderTexture));
+    }
+
+    [Fact]
+    public void TwoPicturesInOneFrameEachShowOnlyTheirOwnModel()
+    {
+        var pages = new UIObjectPreviewAdvanced[4];
+        using var rig = new PreviewRig((scene, r) =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            for (int i = 0; i < 3; i++) pages[i] = AddTurning(canvas, $"Still {i}", PreviewRig.Model("Still"));
+            pages[3] = AddTurning(canvas, "Turning", PreviewRig.Model("Turning"), speed: 50f);
+        });
+        rig.T.Host.RunFrames(3);
+        Assert.Contains(rig.Pictures, p => p.Shown == "Still");
+        Assert.Contains(rig.Pictures.GroupBy(p => p.Frame), frame => frame.Count() == 2);
+        Assert.All(rig.Pictures, p => Assert.Equal(p.Texture == pages[3].renderTexture ? "Turning" : "Still", p.Shown));
+        Assert.All(rig.Pictures, p => Assert.Equal(1, p.ActiveUnderHolder));
     }
 
     [Theory]
@@ -196,8 +246,9 @@ public sealed class ObjectPreviewTests
         }, withRenderer: false);
         rig.T.Host.RunFrames(20);
 
-        // Two asked at the start, then the turning one every frame: the backlog of the start stays.
-        Assert.Equal(2, rig.PreviewRenderer.renderTasks.Count);
+        // Two asked at the start, then the turning one every frame ahead of them: the start's are served too.
+        Assert.Empty(rig.PreviewRenderer.renderTasks);
+        Assert.Single(rig.PreviewRenderer.aheadTasks);
         Assert.All(previews, p => Assert.Equal(0, p.renderTexture!.RenderCount));
         Assert.Equal(0, rig.Holder.Transform.ChildCount);
         Assert.Empty(rig.T.Errors);

@@ -11,14 +11,14 @@ namespace WobbleTrack.Tests.Game.Menus;
 public sealed class LevelWheelTests
 {
     [Fact]
-    public void TheReelHoldsSixtyFivePicturesSixHundredApartGoingRoundTheTwentyLevels()
+    public void TheReelHoldsSixtyFivePicturesAStepApartGoingRoundTheTwentyLevels()
     {
         using var rig = new WheelRig();
         Transform reel = rig.Container.Transform;
         Assert.Equal(65, reel.ChildCount);
         for (int i = 0; i < reel.ChildCount; i++)
         {
-            Assert.Equal(i * 600f, reel.GetChild(i).LocalPosition.X);
+            Assert.Equal(i * LevelWheel.Spacing, reel.GetChild(i).LocalPosition.X);
             Assert.Same(rig.Sprites[i % 20], reel.GetChild(i).Object.GetComponent<Image>()!.Picture);
         }
     }
@@ -39,7 +39,7 @@ public sealed class LevelWheelTests
         }
         // Stopped at the end of its five seconds, right on its last mark.
         Assert.InRange(rig.T.Engine.Time.Time, 4.99, 5.05);
-        Assert.Equal(-steps * 600f, rig.Container.Transform.LocalPosition.X, 1e-2f);
+        Assert.Equal(-steps * LevelWheel.Spacing, rig.Container.Transform.LocalPosition.X, 1e-2f);
         Assert.Equal("LevelSelection2", stop.CurrentState);
         for (int i = 0; i < 50; i++)
         {

@@ -4,6 +4,7 @@ using WobbleTrack.Platform.Animation;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Hosting;
 using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Web;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
@@ -220,6 +221,35 @@ public sealed class MenuManagerTests
 
         Assert.Equal(Names.Scenes.Grabber, r.T.Engine.Scenes.RequestedScene);
         Assert.True(r.T.Engine.Preferences.ReadFlag(SaveKeys.GrabberMenu));
+    }
+
+    [Theory]
+    [InlineData("privacy", "Privacy", "https://www.vexlora.com/privacy/")]
+    [InlineData("website", "Our website", "https://www.vexlora.com/")]
+    public void WhereNoBrowserOpensThePageShowsItsAddressToCopy(string page, string title, string address)
+    {
+        using var r = new MenuRig();
+        r.T.Engine.Urls.Launcher = new NoLauncher();
+
+        if (page == "privacy") r.Menu.ShowPrivacy();
+        else r.Menu.ShowWebsite();
+
+        var alert = r.T.Engine.Alerts;
+        Assert.True(alert.IsOpen);
+        Assert.Equal(title, alert.Title);
+        Assert.EndsWith("\n" + address, alert.Message);
+        alert.PositiveButton!.Click();
+        Assert.Equal(address, ((MemoryClipboard)r.T.Engine.Clipboard).Text);
+        Assert.False(alert.IsOpen);
+    }
+
+    [Fact]
+    public void ABrowserThatOpensShowsNoAddress()
+    {
+        using var r = new MenuRig();
+        r.Menu.ShowWebsite();
+        Assert.False(r.T.Engine.Alerts.IsOpen);
+        Assert.Equal(["https://www.vexlora.com/"], r.T.Launcher.Opened);
     }
 
     [Fact]

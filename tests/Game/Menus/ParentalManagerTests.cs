@@ -60,7 +60,8 @@ public sealed class ParentalManagerTests
         r.T.Host.RunFor(1f);
 
         Assert.Equal(["HOLD FOR 3 SECONDS", "HOLD FOR 2 SECONDS", "HOLD FOR 1 SECONDS", "HOLD FOR 0 SECONDS"], labels);
-        Assert.Equal(["https://play.google.com/store/apps/details?id=com.vexlora.wobbletrack"], r.T.Launcher.Opened);
+        // Rate leads to the game's own page on the maker's site, not to a store of another platform.
+        Assert.Equal(["https://www.vexlora.com/games/index.php?Game=wobbletrack"], r.T.Launcher.Opened);
         Assert.True(clickedOnOpening);
         Assert.False(gate.ParentGate!.ActiveSelf);
         Assert.False(gate.ParentRunning);
@@ -147,7 +148,9 @@ public sealed class ParentalManagerTests
         var sheet = r.T.Engine.Share;
         Assert.True(sheet.IsOpen);
         Assert.Equal("Wobble Track!", sheet.Subject);
-        Assert.Equal("Check it out! New kids racing game, Wobble Track out now on Android https://www.vexlora.com/games/index.php?Game=wobbletrack", sheet.Text);
+        Assert.Equal("Have a look at Wobble Track, a friendly kart-racing game for young children to play on the computer: https://www.vexlora.com/games/index.php?Game=wobbletrack", sheet.Text);
+        // A desktop game: nothing sends a grown-up to a phone's store.
+        Assert.DoesNotContain("Android", sheet.Text);
         Assert.Equal(Path.Combine(r.T.Engine.Cache.Path, "Share.png"), sheet.FilePath);
         Assert.Equal((16, 9), (PngFile.Read(sheet.FilePath).Width, PngFile.Read(sheet.FilePath).Height));
     }

@@ -2,6 +2,7 @@ using WobbleTrack.Content;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Menus;
 using WobbleTrack.Platform.Hosting;
+using WobbleTrack.Platform.Interface;
 using WobbleTrack.Tests.Support;
 
 namespace WobbleTrack.Tests.Game.Menus;
@@ -45,6 +46,11 @@ public sealed class SettingsWindowTests
 
         settings.AskReset();
         Assert.True(r.T.Engine.Alerts.IsOpen);
+        // The erasing answer is never the green tick; the question names what goes.
+        Assert.True(r.T.Engine.Alerts.Erases);
+        Assert.NotEqual(r.T.Engine.Alerts.NegativeButton!.GetComponent<Image>()!.Color, r.T.Engine.Alerts.PositiveButton!.GetComponent<Image>()!.Color);
+        Assert.Equal("Bin", r.T.Engine.Alerts.PositiveButton!.Object.Transform.GetChild(0).Object.GetComponent<Image>()!.Picture!.Name);
+        Assert.All(["stars", "karts", "drivers", "gift"], word => Assert.Contains(word, r.T.Engine.Alerts.Message));
         Assert.Equal(900, store.GetInt(SaveKeys.Stars));
         (erase ? r.T.Engine.Alerts.PositiveButton! : r.T.Engine.Alerts.NegativeButton!).Click();
         r.T.Host.RunFrames(2);

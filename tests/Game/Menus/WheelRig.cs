@@ -51,7 +51,7 @@ internal sealed class WheelRig : IDisposable
             });
         });
         T.Host.RunFrame();
-        if (steps is { } k) Wheel.maximum = -k * 600f;
+        if (steps is { } k) Wheel.maximum = -k * LevelWheel.Spacing;
     }
 
     public TestEngine T { get; }
@@ -70,7 +70,7 @@ internal sealed class WheelRig : IDisposable
 
     public int RaceLoads { get; private set; }
 
-    public int Steps => (int)MathF.Round(-Wheel.maximum / 600f);
+    public int Steps => (int)MathF.Round(-Wheel.maximum / LevelWheel.Spacing);
 
     public void Dispose() => T.Dispose();
 }

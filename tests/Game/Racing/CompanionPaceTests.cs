@@ -45,6 +45,37 @@ public sealed class CompanionPaceTests
         Assert.True(highest < 8f, $"level {level}: a computer kart was thrown {highest:0.0} m up");
     }
 
+    /// <summary>
+    /// Side on, karts in neighbouring lanes cover each other unless they are apart along the track:
+    /// each keeps a place of its own in the pack, so they are seldom closer than a metre.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(14)]
+    [InlineData(19)]
+    public void TheComputerKartsKeepApartAlongTheTrackThroughARace(int level)
+    {
+        using var race = new RaceFixture(level);
+        Transform[] computers = ComputerKarts(race);
+        var closest = new List<float>();
+        AutoRace.Drive(race, _ =>
+        {
+            float gap = float.MaxValue;
+            for (int i = 0; i < computers.Length; i++)
+            for (int j = i + 1; j < computers.Length; j++)
+                gap = MathF.Min(gap, MathF.Abs(computers[i].Position.Z - computers[j].Position.Z));
+            closest.Add(gap);
+        });
+
+        Assert.True(race.Movement.FinishedGame, $"level {level}: the player never finished");
+        closest.Sort();
+        float median = closest[closest.Count / 2];
+        double together = closest.Count(g => g < 1f) / (double)closest.Count;
+        Assert.True(median >= 2f, $"level {level}: the closest two computer karts were {median:0.00} m apart at the median");
+        Assert.True(together <= 0.05, $"level {level}: two computer karts were within 1 m of each other {together:P0} of the race");
+    }
+
     /// <summary>Each stop is on a flat stretch with room to set off again.</summary>
     [Theory]
     [InlineData(6, 80f)]

@@ -49,6 +49,36 @@ public sealed class KartAITests
         Assert.Equal(after, ai.currentSpeed);
     }
 
+    /// <summary>A place further ahead moves the window of 1 to 3 m with it.</summary>
+    [Theory]
+    [InlineData(3f, 5f, 200f, 195f)]
+    [InlineData(3f, 3.5f, 200f, 205f)]
+    [InlineData(3f, 7f, 200f, 190f)]
+    [InlineData(-3f, 0.5f, 200f, 190f)]
+    [InlineData(-3f, -4f, 200f, 205f)]
+    public void ItsOwnPlaceShiftsWhereItEasesOff(float aheadBy, float lead, float before, float after)
+    {
+        var (t, ai, _, _) = Setup(lead, before);
+        using var _ = t;
+        ai.aheadBy = aheadBy;
+        t.Host.RunFrame();
+        Assert.Equal(after, ai.currentSpeed);
+    }
+
+    [Fact]
+    public void ClosingInOnItsPlaceItEasesOffBeforeReachingIt()
+    {
+        var (t, ai, _, computer) = Setup(-1f, 200f);
+        using var _ = t;
+        ai.lookAhead = 1f;
+        t.Host.RunFrame();
+        Assert.Equal(205f, ai.currentSpeed);
+        // 4 cm gained in a tick of 0.02 s is 2 m/s: judged a second on, it is already past the 1 m where it eases off.
+        computer.LocalPosition = new Vector3(0f, 0f, -0.96f);
+        t.Host.RunFrame();
+        Assert.Equal(200f, ai.currentSpeed);
+    }
+
     [Fact]
     public void BehindThePlayerDuringTheCountdownItReachesFullTorqueIn78Ticks()
     {

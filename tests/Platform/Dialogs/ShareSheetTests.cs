@@ -71,7 +71,10 @@ public sealed class ShareSheetTests
 
     [Theory]
     [InlineData("Check it out! New kids racing game", 12, "Check it\nout! New\nkids racing\ngame")]
-    [InlineData("see https://www.vexlora.com/games/index.php?Game=wobbletrack", 20, "see\nhttps://www.vexlora.\ncom/games/index.php?\nGame=wobbletrack")]
+    [InlineData("see https://www.vexlora.com/games/index.php?Game=wobbletrack", 34, "see\nhttps://www.vexlora.com/games/\nindex.php?Game=wobbletrack")]
+    [InlineData("https://www.vexlora.com/privacy/", 20, "https://www.vexlora.\ncom/privacy/")]
+    [InlineData("https://www.vexlora.com/a/b?x=1&y=2", 30, "https://www.vexlora.com/a/b\n?x=1&y=2")]
+    [InlineData("go https://ab.cd/efghijklmnop", 16, "go\nhttps://ab.cd/\nefghijklmnop")]
     [InlineData("short", 40, "short")]
     public void TheShownTextBreaksIntoLinesThatFit(string text, int length, string shown)
     {
