@@ -49,6 +49,9 @@ public static partial class MenuScene
             OnOff = [Images.Pictures.SwitchOn, Images.Pictures.SwitchOff],
             mixerSound = scene.Engine.Audio.Sound,
             mixerMusic = scene.Engine.Audio.Music,
+            notYetSound = MenuSounds.NotYet,
+            giftOpenSound = MenuSounds.GiftOpen,
+            giftCountSound = MenuSounds.GiftCount,
         };
         SceneObject gift = BuildGiftWindow(windows, menu);
         menu.Gift = gift;
@@ -59,7 +62,7 @@ public static partial class MenuScene
 
         var gatekeeper = scene.CreateObject("Parental Manager");
         gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Effects });
-        var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay };
+        var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay, letGoSound = MenuSounds.LetGo };
         BuildDoors(canvas, parental);
         SceneObject more = BuildMoreGames(windows, parental);
         SceneObject settings = BuildSettings(windows, menu, parental, out SceneObject badge);

@@ -1,5 +1,6 @@
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Animation;
+using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Tasks;
 
@@ -14,12 +15,22 @@ public sealed partial class MenuManager
     public const float CountStepSeconds = 0.05f;
     public const float GiftWindowSeconds = 2f;
 
+    /// <summary>The lid coming off, played over the click source as the gift opens.</summary>
+    public AudioClip? giftOpenSound;
+
+    /// <summary>One step of the count, played over the click source with every step.</summary>
+    public AudioClip? giftCountSound;
+
     /// <summary>The whole seconds the countdown label shows; -1 before it first shows any.</summary>
     private long _shownSeconds = -1;
 
     public void ShowGift()
     {
-        if (!AllowGiftClick) return;
+        if (!AllowGiftClick)
+        {
+            PlayNotYet();
+            return;
+        }
         PlayClick();
         AllowGiftClick = false;
         Gift?.SetActive(true);
@@ -33,6 +44,7 @@ public sealed partial class MenuManager
         GiftChild(1)?.GetComponent<AnimationPlayer>()?.Play(GiftStates[r]);
         GiftChild(2)?.SetActive(false);
         int CountAmnt = r == 2 ? 4 : r + 1;
+        audioSource?.PlayOneShot(giftOpenSound);
         Stars = StarWallet.Of(Engine).Balance;
         StartTask(CountStars(CountAmnt));
     }
@@ -44,6 +56,7 @@ public sealed partial class MenuManager
         for (int i = 0; i < CountSteps; i++)
         {
             StarWallet.Show(starTxt, StarWallet.Add(Stars, CountAmnt * (i + 1)));
+            audioSource?.PlayOneShot(giftCountSound);
             yield return Steps.Until(Engine, start, i + 1, CountStepSeconds);
         }
         // Credited onto what is saved now, so stars paid during the count (a rewarded ad's) stay.

@@ -36,6 +36,8 @@ public sealed partial class MenuManager : Component
     public bool AllowGiftClick = true;
     public bool AllowClawClick = true;
     public AudioSource? audioSource;
+    /// <summary>Played over the click source for a tap on the locked claw machine or gift.</summary>
+    public AudioClip? notYetSound;
     public AudioMixerGroup? mixerSound;
     public AudioMixerGroup? mixerMusic;
     public SceneObject?[] Windows = [];
@@ -100,7 +102,11 @@ public sealed partial class MenuManager : Component
 
     public void OpenClaw()
     {
-        if (!AllowClawClick) return;
+        if (!AllowClawClick)
+        {
+            PlayNotYet();
+            return;
+        }
         Engine.Preferences.WriteFlag(SaveKeys.GrabberMenu, true);
         PlayClick();
         Engine.Scenes.Load(Names.Scenes.Grabber);
@@ -143,6 +149,8 @@ public sealed partial class MenuManager : Component
             : -1;
 
     private void PlayClick() => audioSource?.Play();
+
+    private void PlayNotYet() => audioSource?.PlayOneShot(notYetSound);
 
     private void PlayLook(int button, string state) => MenuButs[button]?.GetComponent<AnimationPlayer>()?.Play(state);
 
