@@ -6,6 +6,7 @@
 #
 #   bench/audio-gaps.sh [SECONDS] [WAV]     # WAV keeps the recording
 #   BUSY=30 bench/audio-gaps.sh             # with 30 processes spinning beside the game
+#   WOBBLETRACK_SOUND_PRIORITY=normal ...   # the sound thread at the game's priority (or nice: no real time)
 #
 # APP=path/to/WobbleTrack.App records another build of the app instead of building this one.
 # PulseAudio, its tools and the X virtual framebuffer come from apt when they are missing.
@@ -77,7 +78,7 @@ for _ in $(seq "${BUSY:-0}"); do
   busy_pids+=($!)
 done
 
-run=("$APP" --autoplay --seed 1 --data-dir "$work/data" --quit-after "$seconds")
+run=("$APP" --autoplay --seed 1 --data-dir "$work/data" --quit-after "$seconds" --log-level debug)
 if [ -n "${DISPLAY:-}" ]; then "${run[@]}" 2>"$work/app.log"
 else xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" 2>"$work/app.log"; fi
 sleep 0.5
@@ -93,5 +94,7 @@ if grep -q 'playing silently' "$work/app.log"; then
   cat "$work/app.log" >&2
   exit 1
 fi
+# How the sound thread kept time: its priority, its longest wait and the collections under it.
+grep -o 'Sound thread: .*' "$work/app.log" || true
 [ -n "$keep" ] && cp "$wav" "$keep"
 dotnet bench/bin/Release/net10.0/WobbleTrack.Bench.dll audio-gaps "$wav" 5

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WobbleTrack.Content.Audio;
 using WobbleTrack.Content.Images;
 using WobbleTrack.Content.Interface;
 using WobbleTrack.Game.Core;
@@ -70,8 +71,11 @@ public static partial class MenuScene
         Button play = Ui.RoundButton(canvas, Names.Objects.PlayButton, Ui.Bottom, new Vector2(0f, 50f), 300f, PlayColor, Pictures.ArrowRight);
         Tween.Scale(play.Object, 1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
         play.Object.AddComponent(new ClickOnKey { key = Key.Enter });
-        play.Clicked += () => scene.Engine.Scenes.Load(
-            scene.Engine.Scenes.Exists(Names.Scenes.KartSelection) ? Names.Scenes.KartSelection : Names.Scenes.Game);
+        play.Clicked += () =>
+        {
+            PersistentManagers.PlayAcrossScenes(scene.Engine, MenuSounds.Go);
+            scene.Engine.Scenes.Load(scene.Engine.Scenes.Exists(Names.Scenes.KartSelection) ? Names.Scenes.KartSelection : Names.Scenes.Game);
+        };
     }
 
     /// <summary>The next song, over the music switch; its icon shows the press.</summary>

@@ -49,6 +49,8 @@ public static partial class MenuScene
             OnOff = [Images.Pictures.SwitchOn, Images.Pictures.SwitchOff],
             mixerSound = scene.Engine.Audio.Sound,
             mixerMusic = scene.Engine.Audio.Music,
+            giftOpenSound = MenuSounds.GiftOpen,
+            giftCountSound = MenuSounds.GiftCount,
         };
         SceneObject gift = BuildGiftWindow(windows, menu);
         menu.Gift = gift;
@@ -60,7 +62,7 @@ public static partial class MenuScene
 
         var gatekeeper = scene.CreateObject("Parental Manager");
         gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Effects });
-        var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay };
+        var parental = new ParentalManager { StarTxt = stars, Yay = MenuSounds.Yay, letGoSound = MenuSounds.LetGo };
         BuildDoors(canvas, parental);
         SceneObject more = BuildMoreGames(windows, parental);
         SceneObject? family = null;

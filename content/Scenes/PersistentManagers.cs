@@ -9,6 +9,7 @@ using WobbleTrack.Game.Pause;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Game.Track;
+using WobbleTrack.Platform;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Scenes;
@@ -33,7 +34,29 @@ public static class PersistentManagers
         // The playlist plays clip after clip, so its source must not loop.
         managers.AddComponent(new AudioSource { OutputGroup = scene.Engine.Audio.Music, Loop = false, Volume = 0.8f });
         managers.AddComponent(new MusicManager { music = GameMusic.Playlist });
+        // On a child of its own, so the music source stays the managers' only one.
+        managers.AddChild(InterfaceSoundName).AddComponent(new AudioSource { OutputGroup = scene.Engine.Audio.Effects });
         return managers;
+    }
+
+    /// <summary>The object of the sound a button plays as it leaves its scene.</summary>
+    public const string InterfaceSoundName = "Interface Sound";
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> on the managers' own effects source, which lives on through a
+    /// change of scene: a button that loads another scene would otherwise cut its sound after a frame.
+    /// Nothing sounds when the scene was started without the managers.
+    /// </summary>
+    public static void PlayAcrossScenes(Engine engine, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        SceneObject? managers = GameManager.instance?.Object;
+        if (managers is null) return;
+        for (int i = 0; i < managers.Transform.ChildCount; i++)
+        {
+            SceneObject child = managers.Transform.GetChild(i).Object;
+            if (child.Name == InterfaceSoundName) child.GetComponent<AudioSource>()?.PlayOneShot(clip);
+        }
     }
 
     /// <summary>

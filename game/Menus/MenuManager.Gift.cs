@@ -1,5 +1,6 @@
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Animation;
+using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Tasks;
 
@@ -13,6 +14,12 @@ public sealed partial class MenuManager
     public const int CountSteps = 50;
     public const float CountStepSeconds = 0.05f;
     public const float GiftWindowSeconds = 2f;
+
+    /// <summary>The lid coming off, played over the click source as the gift opens.</summary>
+    public AudioClip? giftOpenSound;
+
+    /// <summary>One step of the count, played over the click source with every step.</summary>
+    public AudioClip? giftCountSound;
 
     /// <summary>The whole seconds the countdown label shows; -1 before it first shows any.</summary>
     private long _shownSeconds = -1;
@@ -42,6 +49,7 @@ public sealed partial class MenuManager
         GiftChild(1)?.GetComponent<AnimationPlayer>()?.Play(GiftStates[r]);
         GiftChild(2)?.SetActive(false);
         int CountAmnt = r == 2 ? 4 : r + 1;
+        audioSource?.PlayOneShot(giftOpenSound);
         Stars = StarWallet.Of(Engine).Balance;
         StartTask(CountStars(CountAmnt));
     }
@@ -53,6 +61,7 @@ public sealed partial class MenuManager
         for (int i = 0; i < CountSteps; i++)
         {
             StarWallet.Show(starTxt, StarWallet.Add(Stars, CountAmnt * (i + 1)));
+            audioSource?.PlayOneShot(giftCountSound);
             yield return Steps.Until(Engine, start, i + 1, CountStepSeconds);
         }
         // Credited onto what is saved now, so stars paid during the count (a rewarded ad's) stay.

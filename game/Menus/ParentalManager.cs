@@ -42,6 +42,8 @@ public sealed partial class ParentalManager : Component
     public RectTransform? Parent;
     public TextLabel? ParentTxt;
     public AudioSource? audioSource;
+    /// <summary>Played over the click source when a door is let go before it opened; the click itself stays for opening.</summary>
+    public AudioClip? letGoSound;
     public bool ParentRunning;
     public bool CheckReward;
 
@@ -80,13 +82,14 @@ public sealed partial class ParentalManager : Component
         StartTask(ParentCount(toOpen));
     }
 
-    /// <summary>The door button came up: a running gate closes and nothing opens, without a click.</summary>
+    /// <summary>The door button came up: a running gate closes and nothing opens, without a click but with a soft let-go.</summary>
     public void CancelParent()
     {
         if (!ParentRunning) return;
         StopAllTasks();
         ParentRunning = false;
         ParentGate?.SetActive(false);
+        audioSource?.PlayOneShot(letGoSound);
     }
 
     public IEnumerator<Wait> ParentCount(string Unlock)

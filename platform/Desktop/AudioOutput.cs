@@ -20,7 +20,15 @@ public sealed class AudioOutput : IDisposable
 {
     public const int OutputSampleRate = 44100;
 
+    /// <summary>Set to "normal" to leave the sound thread's priority alone, or "nice" to try no real time; for measuring.</summary>
+    public const string PriorityVariable = "WOBBLETRACK_SOUND_PRIORITY";
+
     private static AudioFeed? s_feed;
+    private static readonly CallbackWatch s_watch = new();
+    private static volatile int s_priority;
+    private static int s_priorityWanted = (int)CallbackPriorityOutcome.RealTime;
+
+    private readonly Log _log;
 
     private AudioStream _stream;
     private bool _disposed;
@@ -28,6 +36,8 @@ public sealed class AudioOutput : IDisposable
     public AudioOutput(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        s_priorityWanted = (int)WantedPriority();
         if (!OpenDevice())
         {
             log.Info("No sound device: playing silently.");
@@ -58,6 +68,7 @@ public sealed class AudioOutput : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (Feed is null) return;
+        ReportTiming();
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
@@ -84,9 +95,26 @@ public sealed class AudioOutput : IDisposable
         }
     }
 
+    /// <summary>For the developer: how the device thread kept time, to tell a collector's pause from the scheduler's.</summary>
+    private void ReportTiming()
+    {
+        CallbackWatch w = s_watch;
+        _log.Debug($"Sound thread: {(CallbackPriorityOutcome)s_priority}; {w.Calls} calls, longest wait {w.LongestMilliseconds:0.0} ms ({w.LongestWithoutCollectionMilliseconds:0.0} ms without a collection); {w.Late} waits of {CallbackWatch.LateMilliseconds:0} ms or more, {w.LateWithCollection} of them over a collection; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all.");
+    }
+
+    private static CallbackPriorityOutcome WantedPriority() => Environment.GetEnvironmentVariable(PriorityVariable) switch
+    {
+        "normal" => CallbackPriorityOutcome.Unchanged,
+        "nice" => CallbackPriorityOutcome.Niced,
+        _ => CallbackPriorityOutcome.RealTime,
+    };
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void Render(void* buffer, uint frames)
     {
+        s_watch.Tick();
+        if (s_priority == (int)CallbackPriorityOutcome.NotYet)
+            s_priority = (int)CallbackPriority.Raise((CallbackPriorityOutcome)s_priorityWanted);
         var samples = new Span<float>(buffer, 2 * (int)frames);
         if (s_feed is { } feed) feed.Render(samples);
         else samples.Clear();

@@ -7,7 +7,7 @@ namespace WobbleTrack.Content.Audio.Synthesis;
 /// deterministic: noise comes from the <c>seed</c> argument, so the same call gives the same
 /// samples. One-shots are mono, fade in and out without clicks and peak at 0.9.
 /// </summary>
-public static class SoundRecipes
+public static partial class SoundRecipes
 {
     public const int DefaultSampleRate = 44100;
 
