@@ -59,6 +59,9 @@ public sealed class StateDump
             json.WriteNumber("time", _engine.Time.UnscaledTime);
             WriteKeys(json, _engine.Preferences);
             WriteButtons(json);
+            // The button the focus ring is on (null while none is), so key and pad scripts can check where they are.
+            if (_engine.Interface.Focus.Focused is { } focused) json.WriteString("focus", focused.Object.Name);
+            else json.WriteNull("focus");
             WriteKarts(json);
             WriteFacts(json);
             json.WriteString("digest", StateDigest.Compute(_engine));

@@ -67,21 +67,10 @@ public sealed class InputScriptPlayer : IInputSource
     private bool IsThere(in InputScriptEvent e) =>
         e.Action == InputScriptAction.WaitScene ? _engine.Scenes.ActiveSceneName == e.Text : CanTap(e.Text);
 
-    /// <summary>
-    /// The button is active, interactable and the topmost element at its centre, so a tap
-    /// there presses it: not still off screen, nor under a window or an ad.
-    /// </summary>
-    private bool CanTap(string name)
-    {
-        if (_engine.Find(name) is not { } target) return false;
-        if (target.GetComponent<Button>() is not { IsActiveAndEnabled: true, Interactable: true }) return false;
-        if (target.GetComponent<RectTransform>() is not { } rect) return false;
-        Vector2 centre = rect.WorldRect.Center, screen = _engine.Screen.Size;
-        if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y) return false;
-        for (SceneObject? hit = _engine.Interface.ElementAt(centre); hit is not null; hit = hit.Transform.Parent?.Object)
-            if (hit == target) return true;
-        return false;
-    }
+    /// <summary>The button is active, interactable and a tap at its centre would reach it.</summary>
+    private bool CanTap(string name) =>
+        _engine.Find(name) is { } target && target.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true }
+        && _engine.Interface.CanTap(target);
 
     private void Deliver(in InputScriptEvent e)
     {
