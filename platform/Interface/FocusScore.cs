@@ -7,7 +7,7 @@ public static class FocusScore
 {
     /// <summary>
     /// Screen rects; <paramref name="direction"/> is a unit step along x or y (y up). Only what
-    /// lies beyond the centre of <paramref name="from"/> that way counts (else infinity); the
+    /// lies beyond the centre of <paramref name="from"/> that way, and not mostly aside, counts (else infinity); the
     /// distance that way is added to thrice the gap sideways, so a button in the same row or
     /// column wins over a nearer one askew.
     /// </summary>
@@ -20,6 +20,8 @@ public static class FocusScore
         float gap = sideways
             ? MathF.Max(0f, MathF.Max(to.Y - from.YMax, from.Y - to.YMax))
             : MathF.Max(0f, MathF.Max(to.X - from.XMax, from.X - to.XMax));
+        // More aside than that way is not that way: right of a wide button is not what stands above its end.
+        if (along < 0.5f * gap) return float.PositiveInfinity;
         float centreAcross = MathF.Abs(sideways ? offset.Y : offset.X);
         return along + 3f * gap + 0.25f * centreAcross;
     }
