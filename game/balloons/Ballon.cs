@@ -70,7 +70,7 @@ public sealed class Ballon : Component
         Transform.Position += Transform.Up * (speed * Engine.Time.DeltaTime);
         _camera ??= Engine.Find(CameraName)?.GetComponent<Camera>();
         if (_camera is null) return;
-        if (_cursor is { IsOn: true } cursor && IsShown) cursor.Offer(ScreenPoint(_camera));
+        if (_cursor is { IsOn: true } cursor && IsShown && OnScreen(_camera, out Vector2 point)) cursor.Offer(point);
         bool aimed = _cursor is { popping: true };
         if (!Engine.Input.PointerWentDown && !aimed) return;
 
@@ -82,10 +82,12 @@ public sealed class Ballon : Component
     /// <summary>Not popped yet: a popped balloon lingers unseen while its pop sounds.</summary>
     private bool IsShown => rend.Length == 0 || rend[0].Enabled;
 
-    private Vector2 ScreenPoint(Camera camera)
+    private bool OnScreen(Camera camera, out Vector2 point)
     {
         Vector3 p = camera.WorldToScreenPoint(Transform.Position);
-        return new Vector2(p.X, p.Y);
+        point = new Vector2(p.X, p.Y);
+        Vector2 size = camera.ViewportSize;
+        return p.Z > 0f && p.X >= 0f && p.Y >= 0f && p.X <= size.X && p.Y <= size.Y;
     }
 
     private void Pop()

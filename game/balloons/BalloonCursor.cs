@@ -41,6 +41,9 @@ public sealed class BalloonCursor : Component
     private Vector2 _nearest;
     private float _nearestDistance = float.MaxValue;
 
+    /// <summary>Where the balloon nearest the cursor was last frame, if any was shown.</summary>
+    public Vector2? NearestBalloon { get; private set; }
+
     /// <summary>Shown and working this frame.</summary>
     public bool IsOn => Engine.Interface.Focus is { KeysInUse: true, Focused: null };
 
@@ -64,6 +67,7 @@ public sealed class BalloonCursor : Component
             position = screen * 0.5f;
             _placed = true;
         }
+        NearestBalloon = _nearestDistance < float.MaxValue ? _nearest : null;
         if (!on)
         {
             _nearestDistance = float.MaxValue;

@@ -96,7 +96,8 @@ public sealed class InterfaceFocus : IFrameSystem
         if (input.PointerStirred) KeysInUse = false;
         if (input.KeysOrPadStirred) KeysInUse = true;
         UpdateCursor();
-        if (_focused is not null && !IsCandidate(_focused)) MoveTo(null);
+        // A held button keeps the ring though what it opens covers it: the gate's count runs over its door.
+        if (_focused is not null && !IsCandidate(_focused) && !(_pressed == _focused && _focused.IsActiveAndEnabled)) MoveTo(null);
         if (_pressed is not null && !AnyPressHeld(input)) ReleasePressed();
 
         Vector2 direction = DirectionWentDown(input);
