@@ -44,6 +44,7 @@ public sealed partial class Engine
         InputSource?.Poll(Input);
         DeliverPointerEvents();
         OfferInputToOverlays();
+        MoveFocus();
     }
 
     private void StartPending()

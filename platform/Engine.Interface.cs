@@ -14,4 +14,7 @@ public sealed partial class Engine
     /// components already see which element took the pointer (<see cref="InterfaceSystem.IsPointerOverInterface"/>).
     /// </summary>
     private void DeliverPointerEvents() => _interface?.DeliverPointer();
+
+    /// <summary>NOTE: after the overlays have taken the back key; the ring works the overlays' buttons too.</summary>
+    private void MoveFocus() => _interface?.Focus.Update();
 }

@@ -63,6 +63,9 @@ public sealed class StateDump
             WriteSizes(json);
             WriteButtons(json);
             WriteLabels(json);
+            // The button the focus ring is on (null while none is), so key and pad scripts can check where they are.
+            if (_engine.Interface.Focus.Focused is { } focused) json.WriteString("focus", focused.Object.Name);
+            else json.WriteNull("focus");
             WriteKarts(json);
             WriteFacts(json);
             json.WriteString("digest", StateDigest.Compute(_engine));

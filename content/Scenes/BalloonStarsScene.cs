@@ -59,6 +59,13 @@ public static partial class BalloonStarsScene
         spawner.MoveDown = [balance.Object.GetComponent<RectTransform>(), ribbon.RectTransform];
         spawner.Headline = ribbon.Object;
 
+        // The pad's and keys' aim: a gold ring with a dot, over the balloons.
+        RectTransform aim = Ui.Element(canvas, "Balloon Cursor", Ui.Center, Vector2.Zero, new Vector2(150f, 150f));
+        Widgets.Ring(aim.Object, "Ring", Ui.Gold, 14f, 75f, 0f);
+        Ui.Panel(aim.Object, "Dot", Ui.Center, Vector2.Zero, new Vector2(30f, 30f), Ui.Gold, 15f).CatchesTouches = false;
+        aim.Object.SetActive(false);
+        canvas.AddComponent(new BalloonCursor { marker = aim });
+
         // Where the flying stars end: just behind the star of the counter.
         scene.CreateObject(Names.Objects.Loc).AddComponent(new InterfaceAnchor
         {

@@ -55,6 +55,7 @@ public static partial class GarageScene
 
         Button go = Ui.RoundButton(screen, "Go", Ui.BottomLeft, new Vector2(90f, 40f), 220f, Green, Pictures.ArrowRight);
         Ui.Label(go.Object, "Label", Ui.Right, new Vector2(200f, 0f), new Vector2(180f, 100f), "Go!", 90f, Color.White);
+        go.IsMainAction = true;
         Tween.Scale(go.Object, 1.07f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
 
         Image ring = Ui.Picture(screen, "Focus Ring", Ui.Center, Vector2.Zero, new Vector2(100f, 100f), GarageIcons.Ring);

@@ -191,6 +191,8 @@ public static class GrabberScene
         Button left = Ui.RoundButton(panel.Object, Names.Objects.CraneLeft, Ui.Left, leftAt, 260f, new Color(0.3f, 0.6f, 1f), Pictures.ArrowLeft);
         Button right = Ui.RoundButton(panel.Object, Names.Objects.CraneRight, Ui.Right, rightAt, 260f, new Color(1f, 0.6f, 0.2f), Pictures.ArrowRight);
         Button drop = Ui.RoundButton(panel.Object, Names.Objects.CraneDrop, Ui.BottomRight, new Vector2(-55f, 50f), 310f, new Color(0.95f, 0.3f, 0.4f), Pictures.ArrowDown);
+        // The keys and the pad work the crane themselves (see CraneKeys): no focus ring on it.
+        left.Focusable = right.Focusable = drop.Focusable = false;
         Tween.Scale(drop.Transform.GetChild(0).Object, 1.12f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
 
         // The direction buttons act for as long as they are held.

@@ -140,6 +140,8 @@ public static class RaceScene
         jump = Ui.RoundButton(canvas, "Jump Button", Ui.BottomRight, new Vector2(-380f, 50f), 230f, new Color(1f, 0.6f, 0.2f), Pictures.ArrowUp);
         horn = Ui.RoundButton(canvas, "Horn Button", Ui.BottomLeft, new Vector2(330f, 50f), 180f, new Color(1f, 0.45f, 0.6f), Pictures.Horn);
         pause = Ui.RoundButton(canvas, "Pause Button", Ui.TopRight, new Vector2(-40f, -40f), 150f, new Color(0.6f, 0.45f, 1f), Pictures.Pause);
+        // The keys and the pad drive, jump, honk and pause themselves: no focus ring in the race.
+        reverse.Focusable = accelerate.Focusable = jump.Focusable = horn.Focusable = pause.Focusable = false;
 
         var stars = Ui.Panel(canvas, "Stars Panel", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(360f, 140f), new Color(1f, 1f, 1f, 0.85f), 70f);
         Ui.Picture(stars.Object, "Star", Ui.Left, new Vector2(15f, 0f), new Vector2(115f, 115f), Pictures.Star);
@@ -191,6 +193,7 @@ public static class RaceScene
 
         Button resume = Ui.RoundButton(card.Object, "Resume", Ui.Center, new Vector2(-170f, 40f), 240f, new Color(0.3f, 0.8f, 0.35f), Pictures.ArrowRight);
         Button home = Ui.RoundButton(card.Object, "Menu", Ui.Center, new Vector2(170f, 40f), 240f, new Color(1f, 0.55f, 0.3f), Pictures.ArrowLeft);
+        resume.IsMainAction = true;
 
         Image sound = SwitchRow(card.Object, "Sound Switch", "Sound", new Vector2(-250f, -230f));
         Image music = SwitchRow(card.Object, "Music Switch", "Music", new Vector2(250f, -230f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Platform.Audio;
 using WobbleTrack.Platform.Core;
@@ -10,7 +11,8 @@ namespace WobbleTrack.Game.Balloons;
 /// <summary>
 /// One balloon of the balloon game: it takes a random colour and speed when it starts, rises
 /// along its own up axis, and pops when a tap's ray from the main camera hits its own collider
-/// first, so one tap pops at most the nearest balloon under the pointer.
+/// first, so one tap pops at most the nearest balloon under the pointer; the pad's and keys'
+/// <see cref="BalloonCursor"/> pops the same way where it stands.
 /// </summary>
 public sealed class Ballon : Component
 {
@@ -50,6 +52,7 @@ public sealed class Ballon : Component
     public bool spawnStars = true;
 
     private Camera? _camera;
+    private BalloonCursor? _cursor;
 
     protected override void OnStart()
     {
@@ -59,17 +62,32 @@ public sealed class Ballon : Component
         int colour = Engine.Random.Range(0, Colours.Length);
         if (mat is not null) mat.Material.Color = Colours[colour];
         speed = Engine.Random.Range(minSpeed, maxSpeed);
+        _cursor = Engine.FindComponent<BalloonCursor>();
     }
 
     protected override void OnFrame()
     {
         Transform.Position += Transform.Up * (speed * Engine.Time.DeltaTime);
-        if (!Engine.Input.PointerWentDown) return;
-
         _camera ??= Engine.Find(CameraName)?.GetComponent<Camera>();
         if (_camera is null) return;
-        if (!Engine.Physics.RaycastFromScreen(_camera, Engine.Input.PointerPosition, float.PositiveInfinity, PhysicsWorld.AllLayers, out RaycastHit hit)) return;
+        if (_cursor is { IsOn: true } cursor && IsShown && OnScreen(_camera, out Vector2 point)) cursor.Offer(point);
+        bool aimed = _cursor is { popping: true };
+        if (!Engine.Input.PointerWentDown && !aimed) return;
+
+        Vector2 at = aimed ? _cursor!.position : Engine.Input.PointerPosition;
+        if (!Engine.Physics.RaycastFromScreen(_camera, at, float.PositiveInfinity, PhysicsWorld.AllLayers, out RaycastHit hit)) return;
         if (hit.Collider.Object == Object) Pop();
+    }
+
+    /// <summary>Not popped yet: a popped balloon lingers unseen while its pop sounds.</summary>
+    private bool IsShown => rend.Length == 0 || rend[0].Enabled;
+
+    private bool OnScreen(Camera camera, out Vector2 point)
+    {
+        Vector3 p = camera.WorldToScreenPoint(Transform.Position);
+        point = new Vector2(p.X, p.Y);
+        Vector2 size = camera.ViewportSize;
+        return p.Z > 0f && p.X >= 0f && p.Y >= 0f && p.X <= size.X && p.Y <= size.Y;
     }
 
     private void Pop()

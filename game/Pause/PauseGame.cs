@@ -14,7 +14,7 @@ namespace WobbleTrack.Game.Pause;
 /// The race's pause menu: freezes and resumes the race (with a banner ad while it stands still,
 /// when there is an ad manager), switches sound and music, leaves for
 /// the menu, and hides the race buttons when the race ends. The back key (Escape) and the pause
-/// control (P, a gamepad's Start) pause and resume.
+/// control (P, a gamepad's Start) pause and resume; a pad unplugged mid-race pauses it.
 /// </summary>
 public sealed class PauseGame : Component
 {
@@ -42,6 +42,8 @@ public sealed class PauseGame : Component
     protected override void OnFrame()
     {
         if (Engine.Input.BackPressed || Engine.Input.WentDown(InputAction.Pause)) Pause();
+        // A pad pulled out mid-race stops the race until the child is ready again.
+        else if (Engine.Input.PadLost && !isPaused && menu is not null) Pause();
     }
 
     public void Pause()

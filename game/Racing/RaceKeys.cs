@@ -23,7 +23,8 @@ public sealed class RaceKeys : Component
 
     protected override void OnFrame()
     {
-        if (movement is null) return;
+        // Paused, the keys work the pause menu.
+        if (movement is null || Engine.Time.TimeScale == 0f) return;
         InputState input = Engine.Input;
         bool accelerate = input.IsHeld(InputAction.Accelerate);
         bool reverse = input.IsHeld(InputAction.Reverse);

@@ -116,6 +116,14 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         if (fullScreen != IsFullScreen) ToggleFullScreen();
     }
 
+    public bool IsCursorHidden => Raylib.IsCursorHidden();
+
+    public void SetCursorHidden(bool hidden)
+    {
+        if (hidden) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+    }
+
     /// <summary>Minimised, the game keeps its state and goes on where it was when it comes back.</summary>
     public void Minimize() => Raylib.MinimizeWindow();
 

@@ -136,7 +136,9 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
             float roundness = MathF.Min(1f, 2f * image.CornerRadius / shortSide);
             float pixelRadius = image.CornerRadius * PixelScale(toScreen);
             int segments = Math.Clamp((int)(MathF.Sqrt(pixelRadius) * 2f), 4, 32);
-            Raylib.DrawRectangleRounded(new Rectangle(0f, 0f, rect.Width, rect.Height), roundness, segments, tint);
+            var box = new Rectangle(0f, 0f, rect.Width, rect.Height);
+            if (image.OutlineWidth > 0f) Raylib.DrawRectangleRoundedLinesEx(box, roundness, segments, image.OutlineWidth, tint);
+            else Raylib.DrawRectangleRounded(box, roundness, segments, tint);
         }
         else
         {

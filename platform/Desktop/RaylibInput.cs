@@ -4,7 +4,7 @@ using WobbleTrack.Platform.Input;
 
 namespace WobbleTrack.Desktop;
 
-/// <summary>The window's mouse, keyboard and first gamepad, reported to the engine each frame.</summary>
+/// <summary>The window's mouse, keyboard and every gamepad plugged in, reported to the engine each frame.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
@@ -25,6 +25,9 @@ internal sealed class RaylibInput : IInputSource
         (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
         (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
     ];
+
+    /// <summary>The pads raylib keeps track of.</summary>
+    private const int MaxPads = 4;
 
     private bool _releaseNextFrame;
 
@@ -48,16 +51,31 @@ internal sealed class RaylibInput : IInputSource
         foreach (var (key, raylib) in Keys)
             input.ReportKey(key, Raylib.IsKeyDown(raylib));
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        // The left stick drives like the D-pad.
-        float stick = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        // Every pad plugged in is the one player's, so two children can share the driving, and a
+        // pad plugged in mid-game works at once: raylib is asked afresh every frame.
+        int pads = 0;
+        Vector2 stick = Vector2.Zero;
+        bool back = false;
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            pads++;
+            var axes = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (axes.LengthSquared() > stick.LengthSquared()) stick = axes;
+            back |= Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+        }
+        input.ReportPads(pads);
+        input.ReportStick(stick);
         foreach (var (button, raylib) in Buttons)
         {
-            bool held = pad && Raylib.IsGamepadButtonDown(0, raylib);
-            if (button == PadButton.DPadRight) held |= stick > 0.5f;
-            if (button == PadButton.DPadLeft) held |= stick < -0.5f;
+            bool held = false;
+            for (int pad = 0; pad < MaxPads && !held; pad++)
+                held = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, raylib);
+            // The stick drives like the D-pad's left and right.
+            if (button == PadButton.DPadRight) held |= stick.X > 0.5f;
+            if (button == PadButton.DPadLeft) held |= stick.X < -0.5f;
             input.ReportButton(button, held);
         }
-        if (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) input.ReportBack();
+        if (back) input.ReportBack();
     }
 }

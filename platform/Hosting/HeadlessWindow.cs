@@ -11,4 +11,8 @@ public sealed class HeadlessWindow : IAppWindow
     public void Minimize() => MinimizeCount++;
 
     public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
+
+    public bool IsCursorHidden { get; private set; }
+
+    public void SetCursorHidden(bool hidden) => IsCursorHidden = hidden;
 }

@@ -9,4 +9,9 @@ public interface IAppWindow
     bool IsFullScreen { get; }
 
     void SetFullScreen(bool fullScreen);
+
+    /// <summary>The mouse cursor is hidden, while the keys or a pad are in use.</summary>
+    bool IsCursorHidden { get; }
+
+    void SetCursorHidden(bool hidden);
 }

@@ -68,20 +68,12 @@ public sealed class InputScriptPlayer : IInputSource
         e.Action == InputScriptAction.WaitScene ? _engine.Scenes.ActiveSceneName == e.Text : CanTap(e.Text);
 
     /// <summary>
-    /// The button is active, takes presses (interactable and settled) and the topmost element at its centre, so a tap
-    /// there presses it: not still off screen, nor under a window or an ad.
+    /// The button is active, takes presses (interactable and settled) and a tap at its centre
+    /// would reach it: not off screen, nor under a window or an ad.
     /// </summary>
-    private bool CanTap(string name)
-    {
-        if (_engine.Find(name) is not { } target) return false;
-        if (target.GetComponent<Button>() is not { IsActiveAndEnabled: true, TakesPresses: true }) return false;
-        if (target.GetComponent<RectTransform>() is not { } rect) return false;
-        Vector2 centre = rect.WorldRect.Center, screen = _engine.Screen.Size;
-        if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y) return false;
-        for (SceneObject? hit = _engine.Interface.ElementAt(centre); hit is not null; hit = hit.Transform.Parent?.Object)
-            if (hit == target) return true;
-        return false;
-    }
+    private bool CanTap(string name) =>
+        _engine.Find(name) is { } target && target.GetComponent<Button>() is { IsActiveAndEnabled: true, TakesPresses: true }
+        && _engine.Interface.CanTap(target);
 
     private void Deliver(in InputScriptEvent e)
     {

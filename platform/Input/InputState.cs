@@ -30,12 +30,29 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The left stick of every pad together, each axis -1..1, y up; zero without a pad.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>How many gamepads are plugged in.</summary>
+    public int PadCount { get; private set; }
+
+    /// <summary>A pad was unplugged this frame.</summary>
+    public bool PadLost { get; private set; }
+
+    /// <summary>The pointer moved or went down this frame.</summary>
+    public bool PointerStirred { get; private set; }
+
+    /// <summary>Some key or pad button went down this frame, or the stick was pushed, hidden or not.</summary>
+    public bool KeysOrPadStirred => (_keysHeld & ~_keysHeldBefore) != 0 || (_padHeld & ~_padHeldBefore) != 0 || Stick.LengthSquared() > 0.25f;
+
     /// <summary>Clears this frame's edges before a source reports the new frame.</summary>
     internal void BeginFrame()
     {
         BackPressed = false;
         PointerWentDown = false;
         PointerWentUp = false;
+        PointerStirred = false;
+        PadLost = false;
         _keysHeldBefore = _keysHeld;
         _padHeldBefore = _padHeld;
         _keysHidden = false;
@@ -103,6 +120,25 @@ public sealed class InputState
         _padHeld = held ? _padHeld | bit : _padHeld & ~bit;
     }
 
+    /// <summary>What is really held, even under an overlay: for the focus ring, which works the overlays too.</summary>
+    internal bool WentDownUnhidden(Key key) => (_keysHeld & ~_keysHeldBefore & Bit(key)) != 0;
+
+    internal bool WentDownUnhidden(PadButton button) => (_padHeld & ~_padHeldBefore & Bit(button)) != 0;
+
+    internal bool IsHeldUnhidden(Key key) => (_keysHeld & Bit(key)) != 0;
+
+    internal bool IsHeldUnhidden(PadButton button) => (_padHeld & Bit(button)) != 0;
+
+    /// <summary>The left stick, each axis -1..1 with y up; the last report of the frame counts.</summary>
+    public void ReportStick(Vector2 stick) => Stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    /// <summary>How many pads are plugged in now; fewer than before marks <see cref="PadLost"/>.</summary>
+    public void ReportPads(int count)
+    {
+        if (count < PadCount) PadLost = true;
+        PadCount = Math.Max(0, count);
+    }
+
     private static ulong Bit(Key key) => 1UL << (int)key;
 
     private static uint Bit(PadButton button) => 1u << (int)button;
@@ -114,6 +150,7 @@ public sealed class InputState
 
     public void ReportPointer(Vector2 position, bool held)
     {
+        if (position != PointerPosition || (held && !PointerHeld)) PointerStirred = true;
         PointerPosition = position;
         if (held && !PointerHeld) PointerWentDown = true;
         if (!held && PointerHeld) PointerWentUp = true;

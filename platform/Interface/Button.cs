@@ -29,7 +29,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     [Cloned] private float _pressedScale = 0.95f;
     [Cloned] private float _settleSeconds;
     private double _shownAt = double.NegativeInfinity;
+    [Cloned] private bool _focusable = true;
     private bool _held;
+    private bool _keyHeld;
     private bool _over;
 
     /// <summary>The pointer went down on the button.</summary>
@@ -50,6 +52,22 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         get => _interactable;
         set => _interactable = value;
     }
+
+    /// <summary>
+    /// Whether the focus ring may land on it. Off for controls the keys and pad already work
+    /// directly (the race's pedals, the crane's arrows), so a key does not do its thing twice.
+    /// </summary>
+    public bool Focusable
+    {
+        get => _focusable;
+        set => _focusable = value;
+    }
+
+    /// <summary>The screen's main action (Play, Go on, Drive): where the focus ring starts.</summary>
+    public bool IsMainAction { get; set; }
+
+    /// <summary>Its screen draws its own focus highlight, so the focus ring leaves it alone.</summary>
+    public bool DrawsOwnFocus { get; set; }
 
     /// <summary>The drawn scale while pressed, e.g. 0.95; 1 turns the feedback off.</summary>
     public float PressedScale
@@ -72,13 +90,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Interactable, and shown for at least <see cref="SettleSeconds"/>: a tap now presses it.</summary>
     public bool TakesPresses => _interactable && Settled;
 
+    /// <summary>Locked, but it answers a press with its refusal: worth the focus ring's stop.</summary>
+    internal bool AnswersWhenLocked => !_interactable && Refused is not null;
+
     private bool Settled => _settleSeconds <= 0f || Engine.Time.UnscaledTime - _shownAt >= _settleSeconds;
 
     /// <summary>Starts the settling wait again, as if the button had just been shown (what covered it has gone, it has moved).</summary>
     public void Unsettle() => _shownAt = Engine.Time.UnscaledTime;
 
     /// <summary>Held down by the pointer right now.</summary>
-    public bool IsPressed => _held;
+    public bool IsPressed => _held || _keyHeld;
 
     /// <summary>Raises <see cref="Clicked"/> as a tap would, when interactable: for keyboard shortcuts and tests.</summary>
     public void Click()
@@ -90,6 +111,33 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!_interactable) Refused?.Invoke();
         else if (Settled) Clicked?.Invoke();
+    }
+
+    /// <summary>
+    /// The focus ring's press key went down on it: pressed and clicked at once, as the keys
+    /// always did; <see cref="Released"/> follows with <see cref="KeyRelease"/>, so a hold
+    /// (the grown-ups' doors) lasts as long as the key.
+    /// </summary>
+    internal void KeyPress()
+    {
+        if (!IsActiveAndEnabled || _keyHeld) return;
+        // A locked button answers the key as it answers a tap; one still settling takes nothing.
+        if (!_interactable)
+        {
+            Refused?.Invoke();
+            return;
+        }
+        if (!Settled) return;
+        _keyHeld = true;
+        Pressed?.Invoke();
+        Clicked?.Invoke();
+    }
+
+    internal void KeyRelease()
+    {
+        if (!_keyHeld) return;
+        _keyHeld = false;
+        Released?.Invoke();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEvent e)
@@ -122,7 +170,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected override void OnFrame()
     {
         if (GetComponent<RectTransform>() is not { } rt) return;
-        float target = _held && _over && _interactable ? _pressedScale : 1f;
+        float target = ((_held && _over) || _keyHeld) && _interactable ? _pressedScale : 1f;
         float step = MathF.Max(MathF.Abs(1f - _pressedScale), 0.05f) * Engine.Time.UnscaledDeltaTime / FeedbackSeconds;
         rt.FeedbackScale = MoveTowards(rt.FeedbackScale, target, step);
     }
@@ -134,6 +182,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         // A button hidden mid-press starts fresh when shown again.
         _held = false;
         _over = false;
+        if (_keyHeld)
+        {
+            _keyHeld = false;
+            Released?.Invoke();
+        }
         if (GetComponent<RectTransform>() is { } rt) rt.FeedbackScale = 1f;
     }
 

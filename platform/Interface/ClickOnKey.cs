@@ -3,7 +3,11 @@ using WobbleTrack.Platform.Input;
 
 namespace WobbleTrack.Platform.Interface;
 
-/// <summary>Clicks the button on its object when a key, or a gamepad button, goes down, so menus work from a keyboard and a pad too.</summary>
+/// <summary>
+/// A key, or a gamepad button, that clicks the button on its object when it goes down, so menus
+/// work from a keyboard and a pad too. Enter (or the pad's bottom button) marks the screen's main
+/// action instead: the focus ring starts there and its press clicks it, so it is never clicked twice.
+/// </summary>
 public sealed class ClickOnKey : Component
 {
     public Key key = Key.Enter;
@@ -13,12 +17,16 @@ public sealed class ClickOnKey : Component
 
     private Button? _button;
 
+    /// <summary>Its key is one the focus ring presses with.</summary>
+    public bool IsPressKey => key is Key.Enter or Key.Space || button == PadButton.South;
+
     protected override void OnStart() => _button = GetComponent<Button>();
 
     protected override void OnFrame()
     {
-        // A locked button hears its key too, so it can answer with its refusal.
-        if (_button is null) return;
+        // The focus ring presses with the press keys; a locked button hears its other key too, so
+        // it can answer with its refusal.
+        if (IsPressKey || _button is null) return;
         if (Engine.Input.WentDown(key) || (button is { } pad && Engine.Input.WentDown(pad))) _button.Click();
     }
 }

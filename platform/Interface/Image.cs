@@ -14,6 +14,7 @@ public sealed class Image : Graphic, IPictured
     [Cloned] private Material? _material;
     [Cloned] private bool _preserveAspect;
     [Cloned] private float _cornerRadius;
+    [Cloned] private float _outlineWidth;
 
     public Image() : base(catchesTouches: true)
     {
@@ -47,6 +48,15 @@ public sealed class Image : Graphic, IPictured
         set => _cornerRadius = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A corner radius is a finite number of reference units, at least 0.");
+    }
+
+    /// <summary>Draws only a band this many reference units wide along the edge of a plain colour fill; 0 fills it.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "An outline is a finite number of reference units wide, at least 0.");
     }
 
     /// <summary>Whether its material asks for the greyed-out look.</summary>

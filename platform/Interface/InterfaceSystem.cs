@@ -14,7 +14,28 @@ public sealed partial class InterfaceSystem
     private long _nextRegistration;
     private bool _orderDirty;
 
-    internal InterfaceSystem(Engine engine) => _engine = engine;
+    internal InterfaceSystem(Engine engine)
+    {
+        _engine = engine;
+        Focus = engine.AddSystem(new InterfaceFocus(engine, this));
+    }
+
+    /// <summary>The focus ring the keys and pad move between the buttons on screen.</summary>
+    public InterfaceFocus Focus { get; }
+
+    /// <summary>
+    /// The element is on screen and the topmost at its centre (itself or a child of it), so a
+    /// tap there reaches it: not off screen, nor under a window or an ad.
+    /// </summary>
+    public bool CanTap(SceneObject target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect) return false;
+        Vector2 centre = rect.WorldRect.Center, screen = _engine.Screen.Size;
+        if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y) return false;
+        for (SceneObject? hit = ElementAt(centre); hit is not null; hit = hit.Transform.Parent?.Object)
+            if (hit == target) return true;
+        return false;
+    }
 
     /// <summary>The enabled canvases, bottom first: by sort order, then the order they were enabled in.</summary>
     public IReadOnlyList<Canvas> Canvases

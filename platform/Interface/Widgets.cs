@@ -94,6 +94,19 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>A rounded outline over the whole of its parent, reaching <paramref name="margin"/> beyond it; touches pass through it.</summary>
+    public static Image Ring(SceneObject parent, string name, Color color, float width, float cornerRadius, float margin)
+    {
+        SceneObject obj = parent.AddChild(name);
+        obj.AddComponent<RectTransform>().Stretch(-margin);
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.OutlineWidth = width;
+        image.CatchesTouches = false;
+        return image;
+    }
+
     /// <summary>
     /// A card: a rounded "Frame" of the border colour with a "Face" inset in it by the border's
     /// width; what the card shows goes on the face.

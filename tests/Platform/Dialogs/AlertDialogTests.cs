@@ -51,21 +51,23 @@ public sealed class AlertDialogTests
     }
 
     [Fact]
-    public void WhileOpenTheScreenBelowSeesNoKeyOrPadButtonAndAKeyHeldThroughTheCloseIsNoNewPress()
+    public void TheKeysAnswerTheQuestionWhileTheScreenBelowSeesNoKeyOrPadButtonAndAKeyHeldThroughTheCloseIsNoNewPress()
     {
         using var t = Start(out BackCounter screen);
-        t.Engine.Alerts.Show("Leave Game?", "Are you sure?", "OK", null, "Cancel", null);
+        var answers = new List<string>();
+        t.Engine.Alerts.Show("Leave Game?", "Are you sure?", "OK", () => answers.Add("OK"), "Cancel", () => answers.Add("Cancel"));
         t.Host.RunFrame();
 
-        // Enter presses a menu's buttons from the keyboard: under the question it must not.
+        // Enter presses a menu's buttons from the keyboard: under the question it must not. The
+        // first press shows the ring on the question, the pad's press then answers it.
         t.Host.Input.Hold(Key.Enter);
         t.Host.Input.HoldButton(PadButton.South);
         t.Host.Input.Hold(Key.F11);
         t.Host.RunFrames(4);
         Assert.Equal((0, 0, 1), (screen.Enters, screen.PadPresses, screen.FullScreenKeys));
-        Assert.True(t.Engine.Alerts.IsOpen);
+        Assert.False(t.Engine.Alerts.IsOpen);
+        Assert.Single(answers);
 
-        t.Engine.Alerts.Cancel();
         t.Host.RunFrames(2);
         Assert.Equal((0, 0), (screen.Enters, screen.PadPresses));
 
@@ -73,6 +75,7 @@ public sealed class AlertDialogTests
         t.Host.Input.Hold(Key.Enter);
         t.Host.RunFrames(3);
         Assert.Equal(1, screen.Enters);
+        Assert.Single(answers);
     }
 
     [Fact]
