@@ -95,7 +95,7 @@ public static partial class GarageScene
     private static LevelSwipe BuildWorldPages(SceneObject screen, GaragePictures pictures)
     {
         const int worlds = LevelCatalog.Count / LevelCatalog.LevelsPerWorld;
-        var area = Ui.Element(screen, "World Area", Ui.BottomRight, new Vector2(-60f, 40f), new Vector2(1320f, 380f));
+        var area = Ui.Element(screen, "World Area", Ui.BottomRight, new Vector2(-70f, 40f), new Vector2(1320f, 380f));
         SceneObject panel = Ui.Element(area.Object, "Worlds", Ui.Center, Vector2.Zero, new Vector2(1320f, 380f)).Object;
         var pages = new SceneObject[worlds];
         var names = new string[worlds];
@@ -115,6 +115,7 @@ public static partial class GarageScene
         var swipe = panel.AddComponent(new LevelSwipe { totalPages = pages, text = name, worldNames = names, xPos = 1920f / LevelSwipe.StepDivisor });
 
         Button previous = Ui.RoundButton(area.Object, "PreviousWorld", Ui.Left, new Vector2(-70f, -10f), 130f, Blue, Pictures.ArrowLeft);
+        // The area stands far enough from the window's edge for this arrow to stay inside it.
         Button next = Ui.RoundButton(area.Object, "NextWorld", Ui.Right, new Vector2(70f, -10f), 130f, Blue, Pictures.ArrowRight);
         previous.Clicked += swipe.MovePannelRight;
         next.Clicked += swipe.MovePannelLeft;

@@ -222,7 +222,8 @@ public static class RaceScene
 
     private static Image SwitchRow(SceneObject parent, string name, string text, Vector2 position)
     {
-        Ui.Label(parent, $"{text} Label", Ui.Center, position + new Vector2(0f, 90f), new Vector2(400f, 100f), text, 70f, Color.White);
+        // Its word's letters sit a few units clear of the switch's top.
+        Ui.Label(parent, $"{text} Label", Ui.Center, position + new Vector2(0f, 100f), new Vector2(400f, 100f), text, 70f, Color.White);
         Image toggle = Ui.Picture(parent, name, Ui.Center, position, new Vector2(240f, 120f), Pictures.SwitchOn);
         toggle.CatchesTouches = true;
         toggle.Object.AddComponent<Button>();

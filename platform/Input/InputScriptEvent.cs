@@ -19,6 +19,12 @@ public enum InputScriptAction
     /// <summary>Hold the lines after it until the button named <see cref="InputScriptEvent.Text"/> can be tapped.</summary>
     WaitButton,
 
+    /// <summary>
+    /// Tap the centre of the button named <see cref="InputScriptEvent.Text"/> wherever the
+    /// window's shape puts it: pressed this frame, released the next.
+    /// </summary>
+    Tap,
+
     /// <summary>Save a PNG of the window as drawn this frame to the file <see cref="InputScriptEvent.Text"/>.</summary>
     Shot,
 
@@ -32,7 +38,7 @@ public enum InputScriptAction
 /// <summary>
 /// One line of an input script: at <paramref name="Seconds"/> of play, an action on a key, a
 /// gamepad button or the pointer (<paramref name="Position"/> in <see cref="CanvasUnits"/>); or a
-/// wait, a shot or a dump with its name or file in <paramref name="Text"/>. Seconds count from the
+/// wait, a tap, a shot or a dump with its name or file in <paramref name="Text"/>. Seconds count from the
 /// end of the last wait above the line, or from the start of the run; a wait's own are 0.
 /// </summary>
 public readonly record struct InputScriptEvent(double Seconds, InputScriptAction Action, Key Key = default, PadButton Button = default,

@@ -102,6 +102,10 @@ public sealed class InputScriptPlayer : IInputSource
             case InputScriptAction.PointerMove:
                 _input.PointerMove(CanvasUnits.ToPixels(e.Position, _engine.Screen.Size));
                 break;
+            case InputScriptAction.Tap:
+                if (_engine.Find(e.Text)?.GetComponent<RectTransform>() is { } button) _input.Tap(button.WorldRect.Center);
+                else _engine.Log.Warning($"Input script: no button \"{e.Text}\" to tap.");
+                break;
             case InputScriptAction.Shot:
                 _shots.Add((_engine.Captures.Request(), e.Text));
                 break;

@@ -14,7 +14,7 @@ namespace WobbleTrack.Tests.App;
 /// What a player sees of the buttons and texts on screen, as the dump lists them, and where two
 /// of them collide or one leaves the window. A text on its own button, or a button inside a
 /// panel that is itself a button, is part of it, not in its way; what a window or an ad covers
-/// whole is not seen; what a scrolling mask cuts off is not there; a strip that slides pages
+/// whole is not seen, nor what lies wholly under a window's shade; what a scrolling mask cuts off is not there; a strip that slides pages
 /// through the window's sides may be cut by them.
 /// </summary>
 internal static class ScreenLayoutCheck
@@ -86,8 +86,33 @@ internal static class ScreenLayoutCheck
         return rect;
     }
 
-    /// <summary>Under a window, a shade or an ad (the element on top or one it lies in) that holds it whole and is none of the things looked at.</summary>
-    private static bool Covered(Engine engine, in Item item, List<Item> items)
+    /// <summary>
+    /// Under a window, a shade or an ad (the element on top or one it lies in) that holds it whole
+    /// and is none of the things looked at; or, at its centre and each corner, under a canvas drawn
+    /// above its own (a window's card on its shade).
+    /// </summary>
+    private static bool Covered(Engine engine, in Item item, List<Item> items) =>
+        CoveredWhole(engine, item, items) || UnderCanvasAbove(engine, item);
+
+    private static bool UnderCanvasAbove(Engine engine, in Item item)
+    {
+        int own = CanvasOrder(item.Object);
+        InterfaceRect r = item.Rect;
+        Vector2 inset = new(MathF.Min(2f, r.Width / 4f), MathF.Min(2f, r.Height / 4f));
+        Span<Vector2> points = [r.Center, r.Min + inset, r.Max - inset, new(r.X + inset.X, r.YMax - inset.Y), new(r.XMax - inset.X, r.Y + inset.Y)];
+        foreach (Vector2 point in points)
+            if (engine.Interface.ElementAt(CanvasUnits.ToPixels(point, engine.Screen.Size)) is not { } top || CanvasOrder(top) <= own) return false;
+        return true;
+    }
+
+    private static int CanvasOrder(SceneObject element)
+    {
+        for (Transform? up = element.Transform; up is not null; up = up.Parent)
+            if (up.Object.GetComponent<Canvas>() is { } canvas) return canvas.SortOrder;
+        return int.MinValue;
+    }
+
+    private static bool CoveredWhole(Engine engine, in Item item, List<Item> items)
     {
         Vector2 screen = engine.Screen.Size;
         SceneObject? top = engine.Interface.ElementAt(CanvasUnits.ToPixels(item.Rect.Center, screen));

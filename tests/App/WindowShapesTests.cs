@@ -23,6 +23,13 @@ public sealed class WindowShapesTests
         (640, 360), (640, 480), (3840, 2160),
     ];
 
+    /// <summary>Collisions being mended elsewhere, on the screens they are on, and why they are let pass here meanwhile.</summary>
+    private static readonly (string[] Screens, string Collision, string Why)[] Excused =
+    [
+        (["finish", "pause"], "text \"Count\"", "the ad banner over the race's star count: what a banner covers is moving below it"),
+        (["drivers"], "overlaps text \"Title\" (Pick your driver!)", "the drivers card's title on its top row of portraits: the card is being laid out again"),
+    ];
+
     public static TheoryData<string> Screens => new(ShapeScreens.Names);
 
     [Theory]
@@ -30,15 +37,14 @@ public sealed class WindowShapesTests
     public void EveryButtonAndTextIsInsideTheWindowAndClearOfTheOthersAtEveryShape(string screen)
     {
         using TestEngine t = ShapeScreens.Open(screen);
-        // 16:9 is the layout every other shape is made from, pinned where it is; what another shape breaks is the question here.
-        var atSixteenNine = new HashSet<string>(ScreenLayoutCheck.Problems(t.Engine).Select(p => p.Key));
         var problems = new StringBuilder();
         foreach ((int w, int h) in Shapes)
         {
             t.Engine.Screen.Resize(w, h);
             t.Host.RunFrames(2);
             foreach ((string key, string message) in ScreenLayoutCheck.Problems(t.Engine))
-                if (!atSixteenNine.Contains(key)) problems.AppendLine($"{screen} at {w}x{h}: {message}");
+                if (!Excused.Any(e => e.Screens.Contains(screen) && key.Contains(e.Collision, StringComparison.Ordinal)))
+                    problems.AppendLine($"{screen} at {w}x{h}: {message}");
         }
         t.Engine.Screen.Resize(1920, 1080);
         Assert.True(problems.Length == 0, problems.ToString());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Logging;
@@ -79,6 +80,32 @@ public sealed class InputScriptPlayerTests : IDisposable
         Assert.True(presses == 0, "the tap's seconds did not count from the end of the wait");
         t.Host.RunFor(0.5f);
         Assert.Equal(1, clicks);
+    }
+
+    /// <summary>A button anchored to the window's top-right corner moves with the window's shape; a tap line finds it at each.</summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(3840, 1080)]
+    [InlineData(1080, 1920)]
+    public void ATapLinePressesItsButtonWhereverTheWindowsShapePutsIt(int width, int height)
+    {
+        Button? corner = null;
+        using var t = new TestEngine().StartIn("S", scene =>
+        {
+            RectTransform rect = AddElement(AddCanvas(scene), "Corner", -250f, -250f, 200f, 200f);
+            rect.SetAnchors(Vector2.One, Vector2.One);
+            corner = rect.Object.AddComponent<Button>();
+        });
+        t.Engine.Screen.Resize(width, height);
+        int clicks = 0;
+        corner!.Clicked += () => clicks++;
+        Play(t, "0.2 tap Corner\n0.4 tap Nothing\n");
+
+        t.Host.RunFor(1f);
+        Assert.Equal(1, clicks);
+        Assert.False(t.Engine.Input.PointerHeld, "the tap was not released");
+        Assert.True(t.Recorder.Contains(LogLevel.Warning, "Input script: no button \"Nothing\" to tap."), "a tap with no button was not told");
     }
 
     private static Action Hide(WobbleTrack.Platform.Core.SceneObject target)
