@@ -38,6 +38,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     private readonly Shader _grey;
     private readonly bool _hasGrey;
     private readonly Dictionary<TextLabel, InterfaceText> _texts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextLabel, BakedLabel> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLabel> _goneLabels = new();
     private float _screenHeight;
     private bool _greyOn;
@@ -79,6 +80,8 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     void IInterfacePainter.Paint(SceneObject element, in InterfaceRect rect, in Matrix3x2 toScreen, bool disabled)
     {
         IReadOnlyList<Component> components = element.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is TextLabel { IsActiveAndEnabled: true } label) BakeIfChanged(label, toScreen);
         bool pushed = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -221,10 +224,14 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         _goneLabels.Clear();
         foreach (KeyValuePair<TextLabel, InterfaceText> pair in _texts)
             if (pair.Key.IsDestroyed) _goneLabels.Add(pair.Key);
+        foreach (KeyValuePair<TextLabel, BakedLabel> pair in _baked)
+            if (pair.Key.IsDestroyed && !_texts.ContainsKey(pair.Key)) _goneLabels.Add(pair.Key);
         for (int i = 0; i < _goneLabels.Count; i++)
         {
             _texts.Remove(_goneLabels[i], out InterfaceText? text);
             text?.Dispose();
+            _baked.Remove(_goneLabels[i], out BakedLabel? baked);
+            baked?.Dispose();
         }
         _goneLabels.Clear();
     }
@@ -235,6 +242,8 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         _disposed = true;
         foreach (InterfaceText text in _texts.Values) text.Dispose();
         _texts.Clear();
+        foreach (BakedLabel baked in _baked.Values) baked.Dispose();
+        _baked.Clear();
         if (_ownsFont) Raylib.UnloadFont(_font);
         if (_hasGrey) Raylib.UnloadShader(_grey);
     }
