@@ -158,20 +158,7 @@ public sealed unsafe partial class InterfaceDrawer
         byte a = Tint(WhiteColor, disabled, disabled).A;
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(a, a, a, a);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(0f, bottom);
-        Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(right, bottom);
-        Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(right, 1f);
-        Rlgl.Vertex2f(x1, y0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad(texture.Id, x0, y0, x1, y1, 0f, 1f, right, bottom, new Raylib_cs.Color(a, a, a, a));
         Raylib.EndBlendMode();
     }
 

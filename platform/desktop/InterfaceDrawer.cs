@@ -174,9 +174,13 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
             top = 1f - (uv.Y + uv.Height);
             bottom = 1f - uv.Y;
         }
-        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        TexturedQuad(texture.Id, dest.X, dest.Y, dest.X + dest.Width, dest.Y + dest.Height, left, top, right, bottom, tint);
+    }
 
-        Rlgl.SetTexture(texture.Id);
+    /// <summary>A quad from (x0, y0) at the top-left to (x1, y1), with the texture coordinates of its left, top, right and bottom edges.</summary>
+    private static void TexturedQuad(uint texture, float x0, float y0, float x1, float y1, float left, float top, float right, float bottom, Raylib_cs.Color tint)
+    {
+        Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0f, 0f, 1f);
