@@ -60,6 +60,8 @@ public sealed class AppOptions
     /// <summary>The size asked for with --window; none for <see cref="DefaultWindow"/>.</summary>
     public WindowSize? Window { get; private set; }
     public bool FullScreen { get; private set; }
+    /// <summary>--render-scale: the share of the window the 3D view is drawn at; none to follow the frame times.</summary>
+    public float? RenderScale { get; private set; }
     /// <summary>Where --write-icon puts the game's icon; the app then paints it and leaves.</summary>
     public string? IconFile { get; private set; }
     /// <summary>--fuzz: seeded random play of the scene, checked every frame (<see cref="Fuzzing.FuzzRun"/>).</summary>
@@ -88,6 +90,9 @@ public sealed class AppOptions
           --memory-every SECONDS every SECONDS (0.1 or more) of play, print the resident memory and the managed heap
           --window WxH           the window's size in pixels (default 1280x720); the interface scales to it
           --fullscreen           start in full screen; F11 switches between it and the window
+          --render-scale S       draw the 3D view at S (0.5 to 1) of the window's width and height, or
+                                 auto (the default): smaller while frames run long when the processor
+                                 draws; the interface is always drawn at full size
           --write-icon FILE      paint the game's icon into a PNG file and leave (for packaging)
           --fuzz                 with --headless: seeded random keys, pad and pointer in the scene (--scene,
                                  else Menu), checked every frame, and now and then the way back to the menu;
@@ -126,6 +131,18 @@ public sealed class AppOptions
                     if (!TryReadWindowSize(Next(), out WindowSize window))
                         return Fail(out error, Refused(arg, Invariant($"a size WIDTHxHEIGHT in pixels, at least {MinWindowWidth}x{MinWindowHeight} (smaller, the game no longer reads) and each side at most {MaxWindowSide}, for example 1920x1080"), given));
                     options.Window = window;
+                    break;
+                case "--render-scale":
+                    string? scaleText = Next();
+                    if (scaleText == "auto")
+                    {
+                        options.RenderScale = null;
+                        break;
+                    }
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float renderScale)
+                        || !(renderScale >= RenderScaleController.MinScale && renderScale <= RenderScaleController.MaxScale))
+                        return Fail(out error, Refused(arg, Invariant($"auto, or a share of the window from {RenderScaleController.MinScale} to {RenderScaleController.MaxScale}, for example 0.75"), given));
+                    options.RenderScale = renderScale;
                     break;
                 case "--data-dir":
                     if (Next() is not { Length: > 0 } dir) return Fail(out error, Refused(arg, "a folder", given));

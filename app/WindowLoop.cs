@@ -15,7 +15,7 @@ public static class WindowLoop
     {
         WindowSize size = options.Window ?? AppOptions.DefaultWindow;
         using DesktopWindow? window = DesktopWindow.TryOpen(engine, InterfaceDrawer.DefaultFontPath, out string problem, uncapped: bench is not null,
-            size.Width, size.Height, options.FullScreen);
+            size.Width, size.Height, options.FullScreen, options.RenderScale);
         if (window is null)
         {
             engine.Log.Error(problem);
@@ -37,6 +37,7 @@ public static class WindowLoop
             long began = Stopwatch.GetTimestamp();
             engine.RunFrame(frameSeconds);
             bench?.AddFrame(Stopwatch.GetTimestamp() - began, engine.Time.UnscaledTime);
+            bench?.NoteRenderScale(window.RenderScale.Scale, window.RenderScale.IsFixed);
             dump?.AfterFrame();
             memory?.AfterFrame(engine);
             frameSeconds = window.FrameSeconds;

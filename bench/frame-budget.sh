@@ -2,15 +2,18 @@
 # Frame times of every scene in a full-HD window under Xvfb (Mesa's software renderer when the
 # machine has no GPU): the empty frame (clear and present only), the menu, the garage with a
 # preview turning, the level wheel, every race level, the balloons with all 25 in view and the
-# claw machine mid-turn. Prints frame p50 and p99, p50 as a ratio to the empty frame, bytes
-# allocated per steady frame and the scene's load (build plus its first drawn frame), then the
-# launch to the first frame. Goals: p99 <= 8 ms, ratio <= 3, 0 B/frame, load <= 150 ms, first
-# frame <= 1 s.
+# claw machine mid-turn, and the floor: the DrawBench scene, race-like content drawn as cheaply as
+# this renderer allows, which every scene is read against. Prints frame p50 and p99, p50 as a
+# ratio to the empty frame and to the floor, the 3D view's render scale (mean over the measured
+# frames), bytes allocated per steady frame and the scene's load (build plus its first drawn
+# frame), then the launch to the first frame. Goals at scale 1: p50 <= 5.5x the empty frame, p99
+# <= 7x it, 0 B/frame, load <= 150 ms, first frame <= 1 s; at the automatic scale, p99 <= 16.7 ms.
 #
 #   bench/frame-budget.sh [SECONDS] [LEVELS]     # SECONDS measured per case (default 8), LEVELS e.g. "0 9 19"
 #
 # CORES=0-7 runs every case on those cores only (taskset). APP=path/to/WobbleTrack.App measures
 # another build of the app instead of building this one. SIZE=1280x720 measures another size.
+# SCALE=1 (or 0.5 to 1) fixes the 3D view's render scale; the default is the game's own, automatic.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -30,6 +33,8 @@ if [ -z "${APP:-}" ]; then
 fi
 pin=()
 [ -n "${CORES:-}" ] && pin=(taskset -c "$CORES")
+scale=()
+[ -n "${SCALE:-}" ] && scale=(--render-scale "$SCALE")
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -43,7 +48,7 @@ measure() {
   local data="$work/data-$name"
   local line
   line=$("${pin[@]}" xvfb-run -a -s "-screen 0 ${size}x24" "$APP" --window "$size" --data-dir "$data" --seed 1 \
-    --bench --bench-after "$skip" --quit-after "$quit" "$@" 2>"$work/$name.log" | grep '^bench ' || true)
+    --bench --bench-after "$skip" --quit-after "$quit" "${scale[@]}" "$@" 2>"$work/$name.log" | grep '^bench ' || true)
   if [ -z "$line" ]; then
     echo "$name: no figures; the end of its log:" >&2
     tail -5 "$work/$name.log" >&2
@@ -54,6 +59,7 @@ measure() {
 
 wait_for=$(awk "BEGIN { print $seconds + 2 }")
 measure Empty 1 "$wait_for" --scene Empty
+measure Floor 1 "$wait_for" --scene DrawBench
 measure Menu 1 "$wait_for" --scene Menu
 measure Garage 1 "$wait_for" --scene KartSelection
 measure LevelWheel 5.6 8.5 --scene KartSelection --input "$work/wheel.txt"
@@ -66,11 +72,13 @@ measure ClawMidTurn 1 6 --scene Grabber --autoplay
 
 field() { sed -n "s/.* $1=\([^ ]*\).*/\1/p" <<<"$2"; }
 empty_p50=$(field frame_p50_ms "$(grep '^Empty ' "$work/lines.txt" || true)")
-printf '%-12s %8s %8s %7s %9s %8s %7s\n' scene p50_ms p99_ms ratio alloc_B load_ms frames
+floor_p50=$(field frame_p50_ms "$(grep '^Floor ' "$work/lines.txt" || true)")
+ratio() { awk -v a="$1" -v b="${2:-0}" 'BEGIN { if (b > 0) printf "%.1f", a / b; else print "-" }'; }
+printf '%-12s %8s %8s %7s %7s %7s %6s %9s %8s %7s\n' scene p50_ms p99_ms x_empty p99_x x_floor scale alloc_B load_ms frames
 while read -r name line; do
   p50=$(field frame_p50_ms "$line")
-  ratio=$(awk -v a="$p50" -v b="${empty_p50:-0}" 'BEGIN { if (b > 0) printf "%.1f", a / b; else print "-" }')
-  printf '%-12s %8s %8s %7s %9s %8s %7s\n' "$name" "$p50" "$(field frame_p99_ms "$line")" "$ratio" \
-    "$(field alloc_bytes_per_frame "$line")" "$(field load_ms "$line")" "$(field frames "$line")"
+  p99=$(field frame_p99_ms "$line")
+  printf '%-12s %8s %8s %7s %7s %7s %6s %9s %8s %7s\n' "$name" "$p50" "$p99" "$(ratio "$p50" "$empty_p50")" "$(ratio "$p99" "$empty_p50")" \
+    "$(ratio "$p50" "$floor_p50")" "$(field render_scale_mean "$line")" "$(field alloc_bytes_per_frame "$line")" "$(field load_ms "$line")" "$(field frames "$line")"
 done <"$work/lines.txt"
-echo "launch to first frame: $(field first_frame_ms "$(grep '^Empty ' "$work/lines.txt" || true)") ms (window $size${CORES:+, cores $CORES})"
+echo "launch to first frame: $(field first_frame_ms "$(grep '^Empty ' "$work/lines.txt" || true)") ms (window $size${CORES:+, cores $CORES}${SCALE:+, render scale $SCALE})"

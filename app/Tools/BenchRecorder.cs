@@ -29,6 +29,10 @@ public sealed class BenchRecorder
     private double _measureFrom;
     private double _firstFrameMs = double.NaN;
     private long _lastAllocated;
+    private double _scaleSum;
+    private int _scaleFrames;
+    private float _scaleMin = float.NaN;
+    private bool? _scaleFixed;
     private int _allocatingFrames;
 
     /// <summary>Without a scene to measure, every frame from the first counts.</summary>
@@ -82,6 +86,16 @@ public sealed class BenchRecorder
         _lastAllocated = allocated;
     }
 
+    /// <summary>The share of the window the last frame's 3D view was drawn at; the report gives the mean and least over the steady frames.</summary>
+    public void NoteRenderScale(float scale, bool isFixed)
+    {
+        _scaleFixed = isFixed;
+        if (_frames.Count == 0) return;
+        _scaleSum += scale;
+        _scaleFrames++;
+        if (!(scale >= _scaleMin)) _scaleMin = scale;
+    }
+
     public void AddPhysicsTick(long stopwatchTicks)
     {
         if (_loadFramesLeft == 0) _ticks.Add(Stopwatch.GetElapsedTime(0, stopwatchTicks));
@@ -103,8 +117,11 @@ public sealed class BenchRecorder
             $"frame_p99_ms={_frames.Percentile(0.99).TotalMilliseconds:0.###} physics_tick_p99_ms={_ticks.Percentile(0.99).TotalMilliseconds:0.###} " +
             $"alloc_bytes_per_frame={allocPerFrame:0.#} allocating_frames={_allocatingFrames} gc0={GC.CollectionCount(0) - _startCollections[0]} " +
             $"gc1={GC.CollectionCount(1) - _startCollections[1]} gc2={GC.CollectionCount(2) - _startCollections[2]} rss_mb={rssMb:0.#} " +
-            $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0} saves_wait_max_ms={savesWait.TotalMilliseconds:0.#}");
+            $"load_ms={_loadMs:0.#} build_ms={_buildMs:0.#} first_frame_ms={_firstFrameMs:0} saves_wait_max_ms={savesWait.TotalMilliseconds:0.#} " +
+            $"render_scale={ScaleMode} render_scale_mean={(_scaleFrames == 0 ? 1 : _scaleSum / _scaleFrames):0.##} render_scale_min={(_scaleFrames == 0 ? 1 : _scaleMin):0.##}");
     }
+
+    private string ScaleMode => _scaleFixed switch { true => "fixed", false => "auto", null => "none" };
 
     /// <summary>The steady figures start again from here.</summary>
     private void Rebase(double simulatedSeconds)
@@ -114,6 +131,9 @@ public sealed class BenchRecorder
         _startTimestamp = Stopwatch.GetTimestamp();
         _startAllocated = _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         _allocatingFrames = 0;
+        _scaleSum = 0;
+        _scaleFrames = 0;
+        _scaleMin = float.NaN;
         _startSimulated = simulatedSeconds;
         for (int i = 0; i < _startCollections.Length; i++) _startCollections[i] = GC.CollectionCount(i);
     }

@@ -7,13 +7,20 @@ namespace WobbleTrack.Game.Garage;
 
 /// <summary>
 /// Shows a 3D object's picture in an interface image, turning it about its vertical axis while
-/// <see cref="rotationSpeed"/> is above 0: a new picture every frame it turns, and one more at
-/// the rest yaw of <see cref="RestYaw"/> degrees when it stops.
+/// <see cref="rotationSpeed"/> is above 0: a new picture each frame it has turned far enough to
+/// show (<see cref="VisibleTurnDegrees"/>), and one more at the rest yaw of <see cref="RestYaw"/>
+/// degrees when it stops.
 /// </summary>
 public sealed class UIObjectPreviewAdvanced : Component
 {
     /// <summary>The extra yaw of a preview that has stopped turning.</summary>
     public const float RestYaw = 145f;
+
+    /// <summary>
+    /// The least turn worth a new picture: the rim of a kart filling a 768-pixel preview moves
+    /// about a pixel for it, so a slow turn is drawn a few times a second rather than every frame.
+    /// </summary>
+    public const float VisibleTurnDegrees = 0.2f;
 
     /// <summary>What to show and how: the object, and its local pose under the preview holder in degrees.</summary>
     public record struct ObjectProperties(SceneObject? gameObjectToPreview, Vector3 position, Vector3 rotation, Vector3 scale)
@@ -37,6 +44,9 @@ public sealed class UIObjectPreviewAdvanced : Component
 
     [NotCloned] public RenderTexture? renderTexture;
 
+    /// <summary>The turning yaw of the last picture asked for.</summary>
+    [NotCloned] private float _drawnRotation;
+
     protected override void OnStart()
     {
         renderTexture = new RenderTexture($"{Object.Name} Preview", textureResolution);
@@ -54,7 +64,8 @@ public sealed class UIObjectPreviewAdvanced : Component
             selected = true;
             // Kept within a turn, so hours of turning lose no smoothness to rounding.
             rotation = (rotation + rotationSpeed * Engine.Time.UnscaledDeltaTime) % 360f;
-            RenderNext();
+            float turned = MathF.Abs(rotation - _drawnRotation);
+            if (MathF.Min(turned, 360f - turned) >= VisibleTurnDegrees) RenderNext();
         }
         else
         {
@@ -87,6 +98,7 @@ public sealed class UIObjectPreviewAdvanced : Component
             return null;
         }
         if (renderTexture is null) return null;
+        _drawnRotation = rotation;
         return new RenderTask(renderTexture, shown, objectProperties.position, Rotations.FromEuler(PreviewAngles()), objectProperties.scale);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Audio;
@@ -29,6 +30,8 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     private readonly TextureCache _textures;
     private readonly AudioOutput _audio;
     private readonly Queue<string> _captures = new();
+    private readonly bool _capped;
+    private long _lastFrameEnd;
     private bool _disposed;
 
     /// <summary>
@@ -40,8 +43,9 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
     /// <param name="width">The window's width in pixels, also when full screen is left.</param>
     /// <param name="height">The window's height in pixels.</param>
     /// <param name="fullScreen">Start in full screen.</param>
+    /// <param name="renderScale">The share of the window the 3D view is drawn at; none to follow the frame times when the processor draws (a graphics card draws it whole).</param>
     public static DesktopWindow? TryOpen(Engine engine, string fontPath, out string problem, bool uncapped = false,
-        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight, bool fullScreen = false)
+        int width = ScreenInfo.DefaultWidth, int height = ScreenInfo.DefaultHeight, bool fullScreen = false, float? renderScale = null)
     {
         problem = DisplayProbe.FindProblem() ?? "";
         if (problem != "") return null;
@@ -49,8 +53,9 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         string renderer = GraphicsDriver.ProbeRendererName();
+        bool software = GraphicsDriver.IsSoftware(renderer);
         // Four samples a pixel nearly double the frame time when the processor draws.
-        if (GraphicsDriver.IsSoftware(renderer))
+        if (software)
             engine.Log.Info($"Drawing with the software renderer '{renderer}': antialiasing is off.");
         else
             flags |= ConfigFlags.Msaa4xHint;
@@ -64,14 +69,19 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         // Smaller than this the interface no longer reads; full screen follows the monitor's shape.
         Raylib.SetWindowMinSize(ScreenInfo.MinWidth, ScreenInfo.MinHeight);
         if (fullScreen) ToggleFullScreen();
-        return new DesktopWindow(engine, fontPath, uncapped);
+        var scale = new RenderScaleController(renderScale ?? (software ? null : RenderScaleController.MaxScale));
+        return new DesktopWindow(engine, fontPath, uncapped, scale);
     }
 
-    private DesktopWindow(Engine engine, string fontPath, bool uncapped)
+    private DesktopWindow(Engine engine, string fontPath, bool uncapped, RenderScaleController scale)
     {
         _engine = engine;
+        _capped = !uncapped;
+        RenderScale = scale;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : TargetFps);
+        // The wait for the next frame is ours (see Render), so the frame's busy time can be told apart from it.
+        Raylib.SetTargetFPS(0);
+        _lastFrameEnd = Stopwatch.GetTimestamp();
         engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _textures = new TextureCache(engine.Log);
         _scene = new SceneRenderer(engine.Log, _textures);
@@ -84,6 +94,9 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         engine.Window = this;
         engine.Clipboard = this;
     }
+
+    /// <summary>The size the 3D view is drawn at, fed each frame's busy time.</summary>
+    public RenderScaleController RenderScale { get; }
 
     /// <summary>The close button was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -101,12 +114,23 @@ public sealed class DesktopWindow : IRenderer, IAppWindow, IClipboard, IDisposab
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != engine.Screen.Width || h != engine.Screen.Height)) engine.Screen.Resize(w, h);
 
+        _scene.RenderScale = RenderScale.Scale;
         Raylib.BeginDrawing();
         _scene.Draw(engine);
         _interface.Draw(engine);
         if (engine.Captures.HasPending) engine.Captures.Serve(() => ScreenCapture.Capture("Screen"));
         while (_captures.TryDequeue(out string? path)) SaveCapture(path);
         Raylib.EndDrawing();
+        PaceFrame();
+    }
+
+    /// <summary>Tells the render scale how long the frame took, then waits out the rest of a 60 Hz frame unless uncapped.</summary>
+    private void PaceFrame()
+    {
+        double busy = Stopwatch.GetElapsedTime(_lastFrameEnd).TotalSeconds;
+        RenderScale.AddFrame(busy);
+        if (_capped && busy < 1.0 / TargetFps) Raylib.WaitTime(1.0 / TargetFps - busy);
+        _lastFrameEnd = Stopwatch.GetTimestamp();
     }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

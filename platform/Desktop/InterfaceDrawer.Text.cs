@@ -10,6 +10,8 @@ public sealed unsafe partial class InterfaceDrawer
     /// <summary>Directions an outline is stamped in; sixteen keep thick outlines round.</summary>
     private static readonly Vector2[] OutlineDirections = MakeDirections(16);
 
+    private static readonly WobbleTrack.Platform.Rendering.Color WhiteColor = new(1f, 1f, 1f);
+
     /// <summary>The letters rasterised: ASCII, Latin-1 and the typographic marks a translation is likely to use.</summary>
     private static int[] Codepoints()
     {
@@ -62,16 +64,48 @@ public sealed unsafe partial class InterfaceDrawer
         }
         """u8;
 
-    private void DrawLabel(TextLabel label, in InterfaceRect rect, bool disabled)
+    /// <summary>The label's lines, made again when its text has changed.</summary>
+    private InterfaceText LinesOf(TextLabel label)
     {
-        string text = label.Text;
-        if (text.Length == 0) return;
         if (!_texts.TryGetValue(label, out InterfaceText? lines))
         {
             lines = new InterfaceText();
             _texts.Add(label, lines);
         }
-        if (lines.Version != label.TextVersion) lines.Set(text, label.TextVersion, _font);
+        if (lines.Version != label.TextVersion) lines.Set(label.Text, label.TextVersion, _font);
+        return lines;
+    }
+
+    private static bool IsOutlined(TextLabel label) => label.OutlineThickness > 0f && label.OutlineColor.A > 0f;
+
+    /// <summary>
+    /// Makes an outlined label's picture again if its text, size or colours changed. It switches
+    /// the target drawn into, so it runs before the element's matrix is pushed, with no scissor.
+    /// </summary>
+    private void BakeIfChanged(TextLabel label, in Matrix3x2 toScreen)
+    {
+        if (label.Text.Length == 0 || !IsOutlined(label)) return;
+        var key = new LabelBake(label.TextVersion, label.FontSize, LabelBake.StepOf(PixelScale(toScreen)), label.OutlineThickness,
+            label.OutlineColor, label.Color, label.HorizontalAlignment);
+        if (!_baked.TryGetValue(label, out BakedLabel? baked))
+        {
+            baked = new BakedLabel();
+            _baked.Add(label, baked);
+        }
+        if (baked.IsCurrent(key)) return;
+        InterfaceText lines = LinesOf(label);
+        SetGrey(false);
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        baked.Bake(key, lines, _font, OutlineDirections, _textures);
+        if (_clips.Count > 0) Scissor(_clips[^1]);
+    }
+
+    private void DrawLabel(TextLabel label, in InterfaceRect rect, bool disabled)
+    {
+        string text = label.Text;
+        if (text.Length == 0) return;
+        InterfaceText lines = LinesOf(label);
 
         float size = label.FontSize;
         float pitch = size * TextLabel.LineSpacing;
@@ -82,14 +116,14 @@ public sealed unsafe partial class InterfaceDrawer
             VerticalAlignment.Bottom => rect.Height - blockHeight,
             _ => (rect.Height - blockHeight) * 0.5f,
         };
+        if (IsOutlined(label) && _baked.TryGetValue(label, out BakedLabel? baked) && baked.HasPicture)
+        {
+            DrawBaked(baked, label.HorizontalAlignment, rect, top, disabled);
+            return;
+        }
+
         float widthScale = size / _font.BaseSize;
-
-        Raylib_cs.Color outline = default;
-        float thickness = label.OutlineThickness;
-        bool outlined = thickness > 0f && label.OutlineColor.A > 0f;
-        if (outlined) outline = Tint(label.OutlineColor, disabled, disabled);
         Raylib_cs.Color fill = Tint(label.Color, disabled, disabled);
-
         for (int i = 0; i < lines.LineCount; i++)
         {
             float width = lines.LineWidth(i) * widthScale;
@@ -99,14 +133,33 @@ public sealed unsafe partial class InterfaceDrawer
                 HorizontalAlignment.Right => rect.Width - width,
                 _ => (rect.Width - width) * 0.5f,
             };
-            var at = new Vector2(x, top + i * pitch);
-            if (outlined)
-            {
-                for (int d = 0; d < OutlineDirections.Length; d++)
-                    Raylib.DrawTextEx(_font, lines.Line(i), at + OutlineDirections[d] * thickness, size, 0f, outline);
-            }
-            Raylib.DrawTextEx(_font, lines.Line(i), at, size, 0f, fill);
+            Raylib.DrawTextEx(_font, lines.Line(i), new Vector2(x, top + i * pitch), size, 0f, fill);
         }
+    }
+
+    /// <summary>The baked picture as one quad, its text block placed where the lines would have gone.</summary>
+    private void DrawBaked(BakedLabel baked, HorizontalAlignment alignment, in InterfaceRect rect, float top, bool disabled)
+    {
+        float perPixel = 1f / baked.Key.PixelScale;
+        float blockWidth = baked.BlockWidth * perPixel;
+        float x = alignment switch
+        {
+            HorizontalAlignment.Left => 0f,
+            HorizontalAlignment.Right => rect.Width - blockWidth,
+            _ => (rect.Width - blockWidth) * 0.5f,
+        };
+        float margin = baked.Margin * perPixel;
+        float x0 = x - margin, y0 = top - margin;
+        float x1 = x0 + baked.Width * perPixel, y1 = y0 + baked.Height * perPixel;
+        Texture2D texture = baked.Texture;
+        // Drawn top row first into a target that keeps its rows bottom-up: the block's top is at v = 1.
+        float right = baked.Width / (float)texture.Width, bottom = 1f - baked.Height / (float)texture.Height;
+        // The picture is premultiplied, so the fade of a disabled label goes on every channel.
+        byte a = Tint(WhiteColor, disabled, disabled).A;
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        TexturedQuad(texture.Id, x0, y0, x1, y1, 0f, 1f, right, bottom, new Raylib_cs.Color(a, a, a, a));
+        Raylib.EndBlendMode();
     }
 
     private static Vector2[] MakeDirections(int count)

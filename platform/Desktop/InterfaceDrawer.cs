@@ -38,6 +38,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     private readonly Shader _grey;
     private readonly bool _hasGrey;
     private readonly Dictionary<TextLabel, InterfaceText> _texts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextLabel, BakedLabel> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLabel> _goneLabels = new();
     private float _screenHeight;
     private bool _greyOn;
@@ -79,6 +80,8 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     void IInterfacePainter.Paint(SceneObject element, in InterfaceRect rect, in Matrix3x2 toScreen, bool disabled)
     {
         IReadOnlyList<Component> components = element.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is TextLabel { IsActiveAndEnabled: true } label) BakeIfChanged(label, toScreen);
         bool pushed = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -173,9 +176,13 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
             top = 1f - (uv.Y + uv.Height);
             bottom = 1f - uv.Y;
         }
-        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        TexturedQuad(texture.Id, dest.X, dest.Y, dest.X + dest.Width, dest.Y + dest.Height, left, top, right, bottom, tint);
+    }
 
-        Rlgl.SetTexture(texture.Id);
+    /// <summary>A quad from (x0, y0) at the top-left to (x1, y1), with the texture coordinates of its left, top, right and bottom edges.</summary>
+    private static void TexturedQuad(uint texture, float x0, float y0, float x1, float y1, float left, float top, float right, float bottom, Raylib_cs.Color tint)
+    {
+        Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -223,10 +230,14 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         _goneLabels.Clear();
         foreach (KeyValuePair<TextLabel, InterfaceText> pair in _texts)
             if (pair.Key.IsDestroyed) _goneLabels.Add(pair.Key);
+        foreach (KeyValuePair<TextLabel, BakedLabel> pair in _baked)
+            if (pair.Key.IsDestroyed && !_texts.ContainsKey(pair.Key)) _goneLabels.Add(pair.Key);
         for (int i = 0; i < _goneLabels.Count; i++)
         {
             _texts.Remove(_goneLabels[i], out InterfaceText? text);
             text?.Dispose();
+            _baked.Remove(_goneLabels[i], out BakedLabel? baked);
+            baked?.Dispose();
         }
         _goneLabels.Clear();
     }
@@ -237,6 +248,8 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         _disposed = true;
         foreach (InterfaceText text in _texts.Values) text.Dispose();
         _texts.Clear();
+        foreach (BakedLabel baked in _baked.Values) baked.Dispose();
+        _baked.Clear();
         if (_ownsFont) Raylib.UnloadFont(_font);
         if (_hasGrey) Raylib.UnloadShader(_grey);
     }

@@ -41,8 +41,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly SurfaceShader[] _surfaces;
     private readonly SpriteTextures _sprites;
     private readonly SkyPainter _sky;
+    private readonly ScaledView _scaled;
     private readonly float _defaultNear;
     private readonly float _defaultFar;
+    private float _renderScale = 1f;
     private long _frame;
     private int _failuresLogged;
     private bool _disposed;
@@ -64,8 +66,19 @@ public sealed partial class SceneRenderer : IDisposable
                 _surfaces[kind * SurfacePictures + picture] = new SurfaceShader((ShaderKind)kind, (SurfacePicture)picture, log);
         _sprites = new SpriteTextures();
         _sky = new SkyPainter(log);
+        _scaled = new ScaledView(_textures);
         _defaultNear = (float)Rlgl.GetCullDistanceNear();
         _defaultFar = (float)Rlgl.GetCullDistanceFar();
+    }
+
+    /// <summary>
+    /// The share of the window's width and height the window's cameras are drawn at (0.5 to 1);
+    /// below 1 they draw into an off-screen picture stretched over the window.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(float.IsNaN(value) ? 1f : value, RenderScaleController.MinScale, RenderScaleController.MaxScale);
     }
 
     /// <summary>The pictures uploaded for materials and render targets; the interface may draw from it too.</summary>
@@ -89,6 +102,10 @@ public sealed partial class SceneRenderer : IDisposable
         _gathered.Gather(engine);
         SceneLighting lighting = engine.ActiveScene.Lighting;
 
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        int viewWidth = Math.Max(1, (int)MathF.Round(windowWidth * _renderScale));
+        int viewHeight = Math.Max(1, (int)MathF.Round(windowHeight * _renderScale));
+        bool scaled = viewWidth < windowWidth;
         bool windowDrawn = false;
         IReadOnlyList<Camera> cameras = _gathered.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -100,12 +117,15 @@ public sealed partial class SceneRenderer : IDisposable
                 if (camera.TargetTexture is { } target)
                 {
                     DrawIntoTexture(camera, target, lighting);
+                    // That ended the off-screen view if it had begun.
+                    if (windowDrawn && scaled) _scaled.Resume();
+                    continue;
                 }
-                else
-                {
-                    DrawView(camera, lighting, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clearAll: !windowDrawn);
-                    windowDrawn = true;
-                }
+                // The off-screen view starts with the first window camera, so the pictures drawn by cameras before it are ready.
+                if (!windowDrawn && scaled) scaled = _scaled.Begin(viewWidth, viewHeight);
+                if (scaled) DrawView(camera, lighting, viewWidth, viewHeight, clearAll: !windowDrawn);
+                else DrawView(camera, lighting, windowWidth, windowHeight, clearAll: !windowDrawn);
+                windowDrawn = true;
             }
             catch (Exception e)
             {
@@ -113,6 +133,7 @@ public sealed partial class SceneRenderer : IDisposable
             }
         }
         if (!windowDrawn) DrawBackdrop(lighting);
+        else if (scaled) _scaled.EndAndShow(windowWidth, windowHeight);
 
         if (_frame % TrimEveryFrames == 0)
         {
@@ -151,6 +172,7 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < _surfaces.Length; i++) _surfaces[i].Dispose();
         _sprites.Dispose();
         _sky.Dispose();
+        _scaled.Dispose();
         if (_ownsTextures) _textures.Dispose();
     }
 

@@ -7,8 +7,13 @@ namespace WobbleTrack.Desktop;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Compiled with the same defines as <see cref="SurfaceFragment"/>. The broad light (the
+    /// wrapped sun, the sky from above, the rim) changes slowly over a surface, so it is worked
+    /// out at the corners; only the highlight, whose peak is narrower than a triangle, and the
+    /// fog are left to each pixel.
+    /// </summary>
     public const string SurfaceVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,20 +24,46 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform vec4 uvTransform;   // picture scale (xy) and offset (zw), in picture widths
         uniform float uvFlip;       // 1 for pictures stored top row first (images), 0 for render targets
+        uniform vec3 sunDirection;    // toward the sun
+        uniform vec3 sunColor;        // colour × intensity
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 cameraPosition;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragHalf;          // between the sun and the eye
+        out vec3 fragLight;         // what multiplies the surface's colour
+        out vec3 fragRim;           // what is added on top
+        out vec2 fragShade;         // x: saturation boost, y: highlight strength
 
         void main()
         {
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, uvFlip));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #if !defined(UNLIT)
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 v = normalize(cameraPosition - fragPosition);
+            float ndl = dot(n, sunDirection);
+            // Half-Lambert, squared: the shadow side turns softly instead of going dark.
+            float wrap = ndl * 0.5 + 0.5;
+            float diffuse = wrap * wrap;
+            // Sky light from above, a little less from below: the shadow side stays light.
+            float up = n.y * 0.5 + 0.5;
+            fragLight = ambientColor * mix(0.85, 1.1, up) + sunColor * diffuse * 0.55;
+            // Toy plastic: a rim of sky light at grazing angles.
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            fragRim = skyColor * (edge * edge * edge * 0.22 * (0.4 + 0.6 * up));
+            // Keep colours saturated where the light is low, so yellow never turns olive.
+            fragShade = vec2(1.0 + 0.25 * (1.0 - diffuse), 0.28 * smoothstep(-0.1, 0.3, ndl));
+            fragNormal = n;
+            fragHalf = normalize(sunDirection + v);
+        #endif
         }
         """;
 
@@ -40,16 +71,17 @@ internal static class ShaderSources
     public const string SurfaceFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragHalf;
+        in vec3 fragLight;
+        in vec3 fragRim;
+        in vec2 fragShade;
 
         uniform sampler2D texture0;
         uniform vec4 tint;            // the material colour; may be brighter than 1
         uniform float alphaCut;       // opaque pass: drop the see-through texels of cut-out pictures
-        uniform vec3 sunDirection;    // toward the sun
         uniform vec3 sunColor;        // colour × intensity
-        uniform vec3 ambientColor;
-        uniform vec3 skyColor;
         uniform vec3 cameraPosition;
         uniform vec4 fogColor;        // a > 0.5: fog on
         uniform vec2 fogRange;        // start, end in metres
@@ -58,31 +90,16 @@ internal static class ShaderSources
 
         vec3 shade(vec3 albedo)
         {
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(cameraPosition - fragPosition);
-            float ndl = dot(n, sunDirection);
-            // Half-Lambert, squared: the shadow side turns softly instead of going dark.
-            float wrap = ndl * 0.5 + 0.5;
-            float diffuse = wrap * wrap;
-            // Sky light from above, a little less from below: the shadow side stays light.
-            float up = n.y * 0.5 + 0.5;
-            vec3 ambient = ambientColor * mix(0.85, 1.1, up);
-            vec3 lit = albedo * (ambient + sunColor * diffuse * 0.55);
-            // Keep colours saturated where the light is low, so yellow never turns olive.
+            vec3 lit = albedo * fragLight;
             float grey = dot(lit, vec3(0.299, 0.587, 0.114));
-            lit = max(mix(vec3(grey), lit, 1.0 + 0.25 * (1.0 - diffuse)), 0.0);
-            // Toy plastic: a soft highlight and a rim of sky light at grazing angles.
-            // Powers by multiplication: software renderers pay dearly for pow().
-            vec3 h = normalize(sunDirection + v);
-            float s1 = max(dot(n, h), 0.0);
+            lit = max(mix(vec3(grey), lit, fragShade.x), 0.0);
+            // The soft highlight, s^48 by multiplication: software renderers pay dearly for pow().
+            float s1 = max(dot(normalize(fragNormal), fragHalf), 0.0);
             float s2 = s1 * s1;
             float s4 = s2 * s2;
             float s8 = s4 * s4;
             float s16 = s8 * s8;
-            float spec = s16 * s16 * s16 * 0.28 * smoothstep(-0.1, 0.3, ndl);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge * 0.22 * (0.4 + 0.6 * up);
-            return lit + sunColor * spec + skyColor * rim;
+            return lit + sunColor * (s16 * s16 * s16 * fragShade.y) + fragRim;
         }
 
         void main()
@@ -150,10 +167,23 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky's gradient with a speck of dither, which hides the 8-bit bands a smooth sky would show.</summary>
     public const string SkyFragment = """
         #version 330
-        in vec3 viewDirection;
         in vec3 skyColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(skyColor + (fract(dot(gl_FragCoord.xy, vec2(0.7548777, 0.5698403))) - 0.5) / 255.0, 1.0);
+        }
+        """;
+
+    /// <summary>The sun's small disc, added over the sky on a quad around it only.</summary>
+    public const string SunFragment = """
+        #version 330
+        in vec3 viewDirection;
 
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -173,10 +203,7 @@ internal static class ShaderSources
             float s512 = s64 * s64;
             s512 *= s512;
             s512 *= s512;
-            vec3 c = skyColor + sunColor * (s512 * s64 * s16 * s8 * 0.6);
-            // A speck of dither hides the 8-bit bands a smooth sky would show.
-            c += (fract(dot(gl_FragCoord.xy, vec2(0.7548777, 0.5698403))) - 0.5) / 255.0;
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(sunColor * (s512 * s64 * s16 * s8 * 0.6), 1.0);
         }
         """;
 }

@@ -37,7 +37,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
             SurfacePicture.CutOut => "#define PICTURE\n#define CUTOUT\n",
             _ => "",
         };
-        Shader shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, $"#version 330\n#define {define}\n{pictureDefines}{ShaderSources.SurfaceFragment}");
+        string defines = $"#version 330\n#define {define}\n{pictureDefines}";
+        Shader shader = Raylib.LoadShaderFromMemory(defines + ShaderSources.SurfaceVertex, defines + ShaderSources.SurfaceFragment);
         if (shader.Id == Rlgl.GetShaderIdDefault())
             log.Error($"The {kind} surface shader did not compile; surfaces drawn with it show plain vertex colours.");
 

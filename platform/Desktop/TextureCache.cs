@@ -59,7 +59,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (_targets.TryGetValue(texture, out RenderTexture2D target)) return target;
-        target = LoadTarget(texture);
+        target = LoadTarget(texture.Width, texture.Height);
         if (target.Id == 0)
             _log.Error($"Could not make a render target for {texture}; it stays blank.");
         Raylib.SetTextureFilter(target.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -69,9 +69,11 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>A colour texture and a 16-bit depth buffer, or raylib's own target (its driver's depth) when that cannot be made.</summary>
-    private RenderTexture2D LoadTarget(RenderTexture texture)
+    /// <summary>A render target of any size that this cache does not keep; the caller unloads it with Raylib.UnloadRenderTexture.</summary>
+    internal RenderTexture2D MakeTarget(int width, int height) => LoadTarget(width, height);
+
+    private RenderTexture2D LoadTarget(int width, int height)
     {
-        int width = texture.Width, height = texture.Height;
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0 || !DepthRenderbuffer.TryCreate(width, height, out uint depth))
         {

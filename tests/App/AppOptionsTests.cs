@@ -167,4 +167,27 @@ public sealed class AppOptionsTests
         Assert.False(AppOptions.TryParse(["--level", new string('9', 100_000)], out _, out string error));
         Assert.True(error.Length < 200, error);
     }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--render-scale", "auto" }, null)]
+    [InlineData(new[] { "--render-scale", "1" }, 1f)]
+    [InlineData(new[] { "--render-scale", "0.67" }, 0.67f)]
+    [InlineData(new[] { "--render-scale", "0.5", "--autoplay" }, 0.5f)]
+    public void TheRenderScaleIsFixedOnlyWhenAShareIsNamed(string[] args, float? scale)
+    {
+        Assert.True(AppOptions.TryParse(args, out AppOptions options, out string error), error);
+        Assert.Equal(scale, options.RenderScale);
+    }
+
+    [Theory]
+    [InlineData("0.4")]
+    [InlineData("1.5")]
+    [InlineData("half")]
+    [InlineData("NaN")]
+    public void ARenderScaleOutsideHalfToWholeIsRefused(string given)
+    {
+        Assert.False(AppOptions.TryParse(["--render-scale", given], out _, out string error));
+        Assert.Contains("--render-scale", error);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class BenchRecorderTests
     [
         "scene", "frames", "wall_s", "sim_s", "speed", "frame_p50_ms", "frame_p99_ms", "physics_tick_p99_ms",
         "alloc_bytes_per_frame", "allocating_frames", "gc0", "gc1", "gc2", "rss_mb", "load_ms", "build_ms", "first_frame_ms",
-        "saves_wait_max_ms",
+        "saves_wait_max_ms", "render_scale", "render_scale_mean", "render_scale_min",
     ];
 
     private static long Ticks(double milliseconds) => (long)(milliseconds * Stopwatch.Frequency / 1000);
@@ -65,5 +65,29 @@ public sealed class BenchRecorderTests
         Assert.Equal(1, Number(fields, "frame_p99_ms"), 0.005);
         Assert.Equal(80, Number(fields, "build_ms"));
         Assert.Equal(200, Number(fields, "load_ms"), 0.5);
+    }
+
+    [Fact]
+    public void TheRenderScaleIsTheMeanAndLeastOverTheSteadyFramesOnly()
+    {
+        var bench = new BenchRecorder();
+        bench.Restart(0, buildMs: 10);
+        // The load's frames, at a scale that must not count.
+        for (int i = 1; i <= 2; i++)
+        {
+            bench.AddFrame(Ticks(50), i / 60.0);
+            bench.NoteRenderScale(0.5f, isFixed: false);
+        }
+        for (int i = 3; i < 13; i++)
+        {
+            bench.AddFrame(Ticks(5), i / 60.0);
+            bench.NoteRenderScale(i < 8 ? 1f : 0.8f, isFixed: false);
+        }
+
+        var fields = Fields(bench.Report("Game", 13 / 60.0));
+
+        Assert.Equal("auto", fields["render_scale"]);
+        Assert.Equal(0.9, Number(fields, "render_scale_mean"), 0.001);
+        Assert.Equal(0.8, Number(fields, "render_scale_min"), 0.001);
     }
 }

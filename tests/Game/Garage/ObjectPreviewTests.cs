@@ -141,6 +141,22 @@ public sealed class ObjectPreviewTests
         Assert.All(rig.Pictures, p => Assert.Equal(1, p.ActiveUnderHolder));
     }
 
+    [Fact]
+    public void ASlowTurnAsksForAPictureOnlyWhenItHasTurnedFarEnoughToShow()
+    {
+        UIObjectPreviewAdvanced preview = null!;
+        using var rig = new PreviewRig((scene, r) => preview = AddTurning(scene.CreateObject("Canvas"), "Page", PreviewRig.Model("Kart"), speed: 2f));
+        rig.T.Host.FrameSeconds = 1f / 60f;
+        rig.T.Host.RunFrames(120);
+
+        int asked = rig.Pictures.Count + rig.PreviewRenderer.renderTasks.Count;
+        // Two seconds at 2° a second is 4°: one picture at the start and one per visible step, not 120.
+        Assert.InRange(asked, 4f / (UIObjectPreviewAdvanced.VisibleTurnDegrees + 0.05f), 4f / UIObjectPreviewAdvanced.VisibleTurnDegrees + 2);
+        for (int i = 2; i < rig.Pictures.Count; i++)
+            Assert.InRange(Yaw(rig.Pictures[i].Rotation) - Yaw(rig.Pictures[i - 1].Rotation), UIObjectPreviewAdvanced.VisibleTurnDegrees - 1e-3f, UIObjectPreviewAdvanced.VisibleTurnDegrees + 0.05f);
+        Assert.Equal(4f, preview.rotation, 1e-3f);
+    }
+
     [Theory]
     [InlineData(0f, -30f, 0f, 0f, 330f, 0f)]
     [InlineData(10f, 400f, -90f, 10f, 40f, 270f)]

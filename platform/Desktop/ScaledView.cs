@@ -1,0 +1,60 @@
+using Raylib_cs;
+
+namespace WobbleTrack.Desktop;
+
+/// <summary>
+/// The off-screen picture the window's 3D view is drawn into when it is drawn smaller than the
+/// window, then stretched over the window before the interface goes on top at full size.
+/// Made again only when its size changes.
+/// </summary>
+internal sealed class ScaledView : IDisposable
+{
+    private readonly TextureCache _textures;
+    private RenderTexture2D _target;
+
+    public ScaledView(TextureCache textures) => _textures = textures;
+
+    public int Width => _target.Texture.Width;
+    public int Height => _target.Texture.Height;
+
+    /// <summary>Starts drawing into a picture of this size; false (and nothing started) when one cannot be made.</summary>
+    public bool Begin(int width, int height)
+    {
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            Unload();
+            _target = _textures.MakeTarget(width, height);
+            if (_target.Id == 0) return false;
+            // Bilinear, so the stretched view reads as soft rather than blocky.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_target);
+        return true;
+    }
+
+    /// <summary>Goes on drawing into the picture after another target was drawn into.</summary>
+    public void Resume() => Raylib.BeginTextureMode(_target);
+
+    /// <summary>Ends the drawing and stretches the picture over the whole window, replacing what was there.</summary>
+    public void EndAndShow(int windowWidth, int windowHeight)
+    {
+        Raylib.EndTextureMode();
+        // Render targets hold their rows bottom-up: the negative height turns it upright.
+        var source = new Rectangle(0f, 0f, _target.Texture.Width, -_target.Texture.Height);
+        var dest = new Rectangle(0f, 0f, windowWidth, windowHeight);
+        // Copied as it is: the view is opaque, and blending would cost a read of every pixel.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose() => Unload();
+
+    private void Unload()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+}

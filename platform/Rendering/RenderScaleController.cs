@@ -1,0 +1,109 @@
+namespace WobbleTrack.Platform.Rendering;
+
+/// <summary>
+/// The share of the window's width and height the 3D view is drawn at, chosen from the frame
+/// times so a slow drawer keeps its frames short. The interface is always drawn at full size.
+/// </summary>
+/// <remarks>
+/// Frames are judged a quarter second at a time by their mean. A slow span lowers the scale at
+/// once, by what the pixel count suggests (a frame's cost is mostly its pixels); a run of fast
+/// spans raises it one small step, and never soon after a fall, so the view cannot pump between
+/// two sizes. Steps are whole twentieths, so the sizes drawn are few.
+/// </remarks>
+public sealed class RenderScaleController
+{
+    public const float MinScale = 0.5f;
+    public const float MaxScale = 1f;
+    public const float Step = 0.05f;
+
+    /// <summary>The mean frame aimed below; it leaves room for the spikes of a 60 Hz frame.</summary>
+    public const double DefaultBudgetSeconds = 0.011;
+
+    /// <summary>Frames are judged over spans of this much frame time.</summary>
+    public const double SpanSeconds = 0.25;
+
+    /// <summary>A frame this long is a load or a stall, not the drawing's cost: it is left out.</summary>
+    public const double StallSeconds = 0.1;
+
+    /// <summary>A span this far under the budget counts toward a step up.</summary>
+    private const double FastShare = 0.6;
+
+    /// <summary>Fast spans in a row before a step up.</summary>
+    private const int FastSpansToRise = 4;
+
+    /// <summary>No step up for this long after a step down.</summary>
+    private const double RiseBlockedSeconds = 3;
+
+    /// <summary>The most one slow span may take off the scale.</summary>
+    private const float LargestFall = 0.15f;
+
+    private readonly double _budget;
+    private double _spanSeconds;
+    private int _spanFrames;
+    private double _sinceFall = double.PositiveInfinity;
+    private int _fastSpans;
+
+    /// <param name="fixedScale">A scale to keep whatever the frames; none to follow them.</param>
+    /// <param name="budgetSeconds">The mean frame time to keep under.</param>
+    public RenderScaleController(float? fixedScale = null, double budgetSeconds = DefaultBudgetSeconds)
+    {
+        if (fixedScale is { } f && (float.IsNaN(f) || f < MinScale || f > MaxScale))
+            throw new ArgumentOutOfRangeException(nameof(fixedScale), f, $"A render scale is from {MinScale} to {MaxScale}.");
+        if (!(budgetSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(budgetSeconds), budgetSeconds, "The budget is a time above zero.");
+        IsFixed = fixedScale.HasValue;
+        Scale = fixedScale ?? MaxScale;
+        _budget = budgetSeconds;
+    }
+
+    /// <summary>The share of the window's size to draw the 3D view at, 0.5 to 1.</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>True when a --render-scale fixed it; the frames then change nothing.</summary>
+    public bool IsFixed { get; }
+
+    /// <summary>One frame's busy time (drawing included, any wait for the next frame left out).</summary>
+    public void AddFrame(double seconds)
+    {
+        if (IsFixed || !(seconds >= 0) || seconds >= StallSeconds) return;
+        _sinceFall += seconds;
+        _spanSeconds += seconds;
+        _spanFrames++;
+        if (_spanSeconds < SpanSeconds) return;
+        Judge(_spanSeconds / _spanFrames);
+        _spanSeconds = 0;
+        _spanFrames = 0;
+    }
+
+    private void Judge(double mean)
+    {
+        if (mean > _budget)
+        {
+            _fastSpans = 0;
+            if (Scale <= MinScale) return;
+            // Pixels go with the square of the scale; the rest of the frame does not shrink, so
+            // this guess is on the high side and the next span may take another step.
+            float wanted = Scale * (float)Math.Sqrt(_budget / mean);
+            float fall = Math.Clamp(Scale - wanted, Step, LargestFall);
+            Scale = Snap(Math.Max(MinScale, Scale - fall), down: true);
+            _sinceFall = 0;
+            return;
+        }
+        if (mean >= _budget * FastShare || Scale >= MaxScale)
+        {
+            _fastSpans = 0;
+            return;
+        }
+        if (++_fastSpans < FastSpansToRise || _sinceFall < RiseBlockedSeconds) return;
+        _fastSpans = 0;
+        Scale = Snap(Math.Min(MaxScale, Scale + Step), down: false);
+    }
+
+    /// <summary>To a whole number of steps, rounding the way the scale moved.</summary>
+    private static float Snap(float scale, bool down)
+    {
+        float steps = scale / Step;
+        // A hair of slack, so 0.95 / 0.05 landing at 18.999 is still nineteen steps.
+        float whole = down ? MathF.Floor(steps + 1e-3f) : MathF.Ceiling(steps - 1e-3f);
+        return Math.Clamp(whole * Step, MinScale, MaxScale);
+    }
+}
