@@ -89,7 +89,7 @@ public sealed class InputScriptPlayer : IInputSource
         {
             case InputScriptAction.KeyDown:
                 _input.Hold(e.Key);
-                if (BackInput.IsBack(e.Key)) _input.PressBack();
+                if (BackInput.IsBack(e.Key) && !(e.Key == Key.Backspace && _engine.Input.TakesText)) _input.PressBack();
                 break;
             case InputScriptAction.KeyUp:
                 _input.Release(e.Key);
@@ -109,6 +109,9 @@ public sealed class InputScriptPlayer : IInputSource
                 break;
             case InputScriptAction.PointerMove:
                 _input.PointerMove(CanvasUnits.ToPixels(e.Position, _engine.Screen.Size));
+                break;
+            case InputScriptAction.Type:
+                _input.Type(e.Text);
                 break;
             case InputScriptAction.Shot:
                 _shots.Add((_engine.Captures.Request(), e.Text));
