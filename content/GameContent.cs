@@ -25,6 +25,7 @@ public static class GameContent
         engine.Scenes.Register(Names.Scenes.BalloonStars, BalloonStarsScene.Build);
         engine.Scenes.Register(Names.Scenes.KartSelection, GarageScene.Build);
         engine.Scenes.Register(Names.Scenes.Grabber, GrabberScene.Build);
+        engine.Scenes.Register(Names.Scenes.Profiles, ProfilesScene.Build);
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         engine.Scenes.Register(BalloonBenchScene.Name, BalloonBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);

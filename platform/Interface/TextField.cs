@@ -39,7 +39,7 @@ public sealed class TextField : Component
     /// <summary>The text changed by typing.</summary>
     public event Action<string>? Changed;
 
-    /// <summary>Printable characters only (no control, format or lone surrogate ones), at most <paramref name="maxLength"/> of them, blanks at the ends taken off.</summary>
+    /// <summary>Printable characters only (no control, format or lone surrogate ones), at most <paramref name="maxLength"/> of them after any leading blanks, none at the end.</summary>
     public static string Clean(string text, int maxLength)
     {
         Span<char> kept = stackalloc char[Math.Clamp(maxLength, 0, 256)];
@@ -47,9 +47,9 @@ public sealed class TextField : Component
         foreach (char c in text)
         {
             if (count == kept.Length) break;
-            if (IsPrintable(c)) kept[count++] = c;
+            if (IsPrintable(c) && !(count == 0 && char.IsWhiteSpace(c))) kept[count++] = c;
         }
-        return new string(kept[..count]).Trim();
+        return new string(kept[..count]).TrimEnd();
     }
 
     public static bool IsPrintable(char c) =>
