@@ -2,6 +2,7 @@ using WobbleTrack.App.Tools;
 using WobbleTrack.Content;
 using WobbleTrack.Content.Scenes.Dev;
 using WobbleTrack.Game.Core;
+using WobbleTrack.Game.Profiles;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Logging;
@@ -15,8 +16,11 @@ public static class GameSession
     public static Engine Create(AppOptions options, Log log)
     {
         string dataDir = options.DataDir ?? PreferencesStore.DefaultDirectory();
-        var store = PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), log);
-        var engine = new Engine(store, log, options.Seed);
+        // preferences.db is the computer's (sound and music) and the first child's progress.
+        var computer = PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), log);
+        var children = new ProfileBook(dataDir, log);
+        var engine = new Engine(ChildProfiles.OpenFirst(children, computer, log), log, options.Seed, computer);
+        ChildProfiles.Install(children);
         // With its own saves a run keeps its own cache beside them, out of the user's.
         if (options.DataDir is not null) engine.Cache.Path = Path.Combine(Path.GetFullPath(dataDir), "cache");
         GameContent.Register(engine);

@@ -24,5 +24,6 @@ public static class GameContent
         engine.Scenes.Register(Names.Scenes.BalloonStars, BalloonStarsScene.Build);
         engine.Scenes.Register(Names.Scenes.KartSelection, GarageScene.Build);
         engine.Scenes.Register(Names.Scenes.Grabber, GrabberScene.Build);
+        engine.Scenes.Register(Names.Scenes.Profiles, ProfilesScene.Build);
     }
 }

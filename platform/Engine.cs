@@ -27,10 +27,12 @@ public sealed partial class Engine : IDisposable
     private bool _ticksNeedCompaction;
     private bool _disposed;
 
-    public Engine(PreferencesStore preferences, Log? log = null, int? seed = null)
+    /// <param name="computerPreferences">The settings shared by everyone on this computer; the same store as <paramref name="preferences"/> when none is given.</param>
+    public Engine(PreferencesStore preferences, Log? log = null, int? seed = null, PreferencesStore? computerPreferences = null)
     {
         Log = log ?? new Log();
         Preferences = preferences;
+        ComputerPreferences = computerPreferences ?? preferences;
         Time = new GameClock();
         WallClock = new WallClock(Time);
         Tasks = new TaskRunner(Time, Log);
@@ -46,7 +48,15 @@ public sealed partial class Engine : IDisposable
 
     public Log Log { get; }
 
-    public PreferencesStore Preferences { get; }
+    /// <summary>
+    /// The current player's saved progress. It may be changed between scenes
+    /// (<see cref="UsePreferences"/>), so components read it when their scene starts and never
+    /// keep it across scenes.
+    /// </summary>
+    public PreferencesStore Preferences { get; private set; }
+
+    /// <summary>The settings of this computer, whoever plays: sound and music switches. It stays open for the whole run.</summary>
+    public PreferencesStore ComputerPreferences { get; }
 
     public GameClock Time { get; }
 
@@ -108,6 +118,20 @@ public sealed partial class Engine : IDisposable
         catch (Exception e) { Log.Error($"{component} failed: {e}"); }
     }
 
+    /// <summary>
+    /// Makes <paramref name="next"/> the current player's store and closes the one it replaces
+    /// (saving what waits in it), unless that one is the computer's. Every write has reached
+    /// its file when it returned, so nothing is lost between the two.
+    /// </summary>
+    public void UsePreferences(PreferencesStore next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        PreferencesStore before = Preferences;
+        if (before == next) return;
+        Preferences = next;
+        if (before != ComputerPreferences) before.Dispose();
+    }
+
     /// <summary>Destroys every object, kept ones too, so their destroy callbacks run, then closes the store.</summary>
     public void Dispose()
     {
@@ -119,6 +143,7 @@ public sealed partial class Engine : IDisposable
         _physics?.Dispose();
         _web?.Dispose();
         Preferences.Dispose();
+        if (ComputerPreferences != Preferences) ComputerPreferences.Dispose();
         Leave(before);
     }
 }

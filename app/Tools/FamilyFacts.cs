@@ -1,4 +1,5 @@
 using WobbleTrack.Game.Family;
+using WobbleTrack.Game.Profiles;
 using WobbleTrack.Game.Racing;
 using WobbleTrack.Platform;
 
@@ -7,13 +8,10 @@ namespace WobbleTrack.App.Tools;
 /// <summary>
 /// The family facts, in every scene: "easyDrive" (the current child's setting), "playedToday"
 /// (seconds counted today while a limit is set), "onBreak" (true while the break screen is up)
-/// and "profile" (the current child's number, from 1; every install has one child so far).
+/// and "profile" (the current child's number, from 1: their place in the picker).
 /// </summary>
 public sealed class FamilyFacts : IStateFacts
 {
-    /// <summary>The child whose store is preferences.db.</summary>
-    public const int FirstProfile = 1;
-
     private readonly Engine _engine;
 
     public FamilyFacts(Engine engine) => _engine = engine;
@@ -28,6 +26,6 @@ public sealed class FamilyFacts : IStateFacts
         PlayTime? playTime = _engine.FindComponent<PlayTime>();
         facts.Add(StateFact.Number("playedToday", playTime?.PlayedToday ?? 0));
         facts.Add(StateFact.Flag("onBreak", playTime is { OnBreak: true }));
-        facts.Add(StateFact.Number("profile", FirstProfile));
+        facts.Add(StateFact.Number("profile", ChildProfiles.Installed?.Current.Slot ?? 1));
     }
 }

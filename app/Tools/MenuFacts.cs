@@ -28,8 +28,8 @@ public sealed class MenuFacts : IStateFacts
         facts.Add(StateFact.Text("gift", menu.AllowGiftClick ? "available" : "locked"));
         facts.Add(StateFact.Text("countdown", menu.TimerText?.Text ?? ""));
         facts.Add(StateFact.Text("claw", menu.AllowClawClick ? "unlocked" : "locked"));
-        facts.Add(StateFact.Flag("sound", _engine.Preferences.ReadFlag(SaveKeys.SoundOn)));
-        facts.Add(StateFact.Flag("music", _engine.Preferences.ReadFlag(SaveKeys.MusicOn)));
+        facts.Add(StateFact.Flag("sound", _engine.ComputerPreferences.ReadFlag(SaveKeys.SoundOn)));
+        facts.Add(StateFact.Flag("music", _engine.ComputerPreferences.ReadFlag(SaveKeys.MusicOn)));
         var open = new List<string>();
         foreach (SceneObject? window in menu.Windows)
             if (window is { ActiveInHierarchy: true }) open.Add(window.Name);

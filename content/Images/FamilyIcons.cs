@@ -3,7 +3,7 @@ using WobbleTrack.Platform.Rendering;
 
 namespace WobbleTrack.Content.Images;
 
-/// <summary>The icons of the family settings: a family, a clock, and the easy-driving kart arrow.</summary>
+/// <summary>The icons of the family settings: a family, a clock, a plus and a pencil for the list of children.</summary>
 public static class FamilyIcons
 {
     private const int Size = 128;
@@ -22,7 +22,20 @@ public static class FamilyIcons
         return MathF.Min(ring, hands);
     }));
 
+    private static readonly Lazy<ImageTexture> s_plus = new(() => Paint("Plus", Size, (x, y) =>
+        MathF.Min(Box(x, y, 0.62f, 0.15f, 0.12f), Box(x, y, 0.15f, 0.62f, 0.12f))));
+
+    // A pencil lying from the bottom-left to the top-right, its point at the bottom-left.
+    private static readonly Lazy<ImageTexture> s_pencil = new(() => Paint("Pencil", Size, (x, y) =>
+        MathF.Min(Segment(x, y, -0.25f, 0.25f, 0.5f, -0.5f, 0.17f), Segment(x, y, -0.62f, 0.62f, -0.3f, 0.3f, 0.07f))));
+
     public static ImageTexture Family => s_family.Value;
+
+    /// <summary>Adding a child.</summary>
+    public static ImageTexture Plus => s_plus.Value;
+
+    /// <summary>Renaming a child.</summary>
+    public static ImageTexture Pencil => s_pencil.Value;
 
     public static ImageTexture Clock => s_clock.Value;
 

@@ -59,6 +59,7 @@ public static partial class MenuScene
         BuildSkipTrack(canvas);
         BuildPlay(canvas, scene);
         BuildSaveNotice(canvas);
+        BuildProfileBadge(canvas);
 
         var gatekeeper = scene.CreateObject("Parental Manager");
         gatekeeper.AddComponent(new AudioSource { Clip = RaceSounds.Click, OutputGroup = scene.Engine.Audio.Effects });
@@ -68,11 +69,13 @@ public static partial class MenuScene
         SceneObject? family = null;
         SceneObject settings = BuildSettings(windows, menu, parental, () => family?.SetActive(true), out SceneObject badge);
         // Built after the settings, so it opens over them.
-        family = BuildFamily(windows);
+        SceneObject? children = null;
+        family = BuildFamily(windows, () => children?.SetActive(true));
+        children = BuildChildren(windows);
         parental.ShopShow = [null, null, more, settings];
         parental.Star200 = badge;
         parental.ParentGate = BuildGate(windows);
-        menu.Windows = [gift, more, settings, family];
+        menu.Windows = [gift, more, settings, family, children];
         holder.AddComponent(menu);
         gatekeeper.AddComponent(parental);
         BreakScreen.Build(scene);

@@ -31,13 +31,16 @@ public sealed class InitGame : Component
         // A claw machine turn cut short by a killed game gets its stars back.
         PaidTurn.GiveBack(store, Engine.Log);
 
-        if (store.GetInt(SaveKeys.SoundOn, 1) != 1) Silence(mixerSound, "Sound");
-        if (store.GetInt(SaveKeys.MusicOn, 1) != 1) Silence(mixerMusic, "Music");
+        var computer = Engine.ComputerPreferences;
+        if (computer.GetInt(SaveKeys.SoundOn, 1) != 1) Silence(mixerSound, "Sound");
+        if (computer.GetInt(SaveKeys.MusicOn, 1) != 1) Silence(mixerMusic, "Music");
 
         CallLater(GoMenu, SecondsBeforeMenu);
     }
 
-    public void GoMenu() => Engine.Scenes.Load(Names.Scenes.Menu);
+    /// <summary>To the menu; to the picker first when more than one child plays here.</summary>
+    public void GoMenu() =>
+        Engine.Scenes.Load(Game.Profiles.ChildProfiles.Installed is { HasChoice: true } ? Names.Scenes.Profiles : Names.Scenes.Menu);
 
     private void Silence(AudioMixerGroup? group, string parameter)
     {

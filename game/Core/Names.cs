@@ -16,6 +16,9 @@ public static class Names
         public const string Game = "Game";
         public const string BalloonStars = "BalloonStars";
         public const string Grabber = "Grabber";
+
+        /// <summary>Where a child picks their picture, when more than one plays on this computer.</summary>
+        public const string Profiles = "Profiles";
     }
 
     public static class Objects

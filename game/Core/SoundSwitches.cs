@@ -15,7 +15,7 @@ public static class SoundSwitches
     /// <returns>Whether sound is on now.</returns>
     public static bool FlipSound(Engine engine, AudioSource? click, AudioMixerGroup? mixerSound)
     {
-        var store = engine.Preferences;
+        var store = engine.ComputerPreferences;
         bool on = !store.ReadFlag(SaveKeys.SoundOn);
         if (on) click?.Play();
         store.WriteFlag(SaveKeys.SoundOn, on);
@@ -26,7 +26,7 @@ public static class SoundSwitches
     /// <returns>Whether music is on now.</returns>
     public static bool FlipMusic(Engine engine, AudioSource? click, AudioMixerGroup? mixerMusic)
     {
-        var store = engine.Preferences;
+        var store = engine.ComputerPreferences;
         click?.Play();
         bool on = !store.ReadFlag(SaveKeys.MusicOn);
         store.WriteFlag(SaveKeys.MusicOn, on);

@@ -108,6 +108,12 @@ public sealed class PlayTime : Component
         return scene == Names.Scenes.Menu || scene == Names.Scenes.KartSelection;
     }
 
+    /// <summary>Saves the count now: before the store changes to another child's.</summary>
+    public void SaveCount()
+    {
+        if (_limit > 0 || _played > 0) Save();
+    }
+
     private void Save()
     {
         _unsaved = 0f;

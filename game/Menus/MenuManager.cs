@@ -68,8 +68,9 @@ public sealed partial class MenuManager : Component
             PlayLook(GiftButton, ButMenuOff);
             AllowGiftClick = false;
         }
-        if (store.GetInt(SaveKeys.SoundOn, 1) != 1) ShowLook(SoundSwitch, 1);
-        if (store.GetInt(SaveKeys.MusicOn, 1) != 1) ShowLook(MusicSwitch, 1);
+        // The switches are the computer's, whichever child plays.
+        if (Engine.ComputerPreferences.GetInt(SaveKeys.SoundOn, 1) != 1) ShowLook(SoundSwitch, 1);
+        if (Engine.ComputerPreferences.GetInt(SaveKeys.MusicOn, 1) != 1) ShowLook(MusicSwitch, 1);
     }
 
     protected override void OnFrame()

@@ -34,7 +34,7 @@ public sealed class PauseGame : Component
     {
         adManager = Engine.FindWithTag(Names.Tags.AdManager)?.GetComponent<AdManager>();
         audioSource = GetComponent<AudioSource>();
-        var store = Engine.Preferences;
+        var store = Engine.ComputerPreferences;
         if (!store.ReadFlag(SaveKeys.SoundOn)) ShowLook(0, 1);
         if (!store.ReadFlag(SaveKeys.MusicOn)) ShowLook(1, 1);
     }

@@ -46,7 +46,10 @@ internal sealed class RaylibInput : IInputSource
             _releaseNextFrame = true;
         }
         input.ReportPointer(new Vector2(mouse.X, height - mouse.Y), pointerHeld);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) input.ReportBack();
+        // While a text field is open, Backspace deletes and only Escape goes back.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || !input.TakesText && Raylib.IsKeyPressed(KeyboardKey.Backspace)) input.ReportBack();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) input.ReportTyped((char)c);
 
         foreach (var (key, raylib) in Keys)
             input.ReportKey(key, Raylib.IsKeyDown(raylib));

@@ -13,7 +13,8 @@ namespace WobbleTrack.Platform.Input;
 /// SECONDS key down|up NAME          (a <see cref="Key"/>, any case)
 /// SECONDS pointer down|up|move X Y  (canvas units, 1920×1080 from the bottom-left)
 /// SECONDS pad down|up BUTTON        (a <see cref="PadButton"/>, any case)
-/// SECONDS tap NAME                (the centre of the button NAME, at any window shape)
+/// SECONDS tap NAME                  (the centre of the button NAME, at any window shape)
+/// SECONDS type TEXT                 (the characters of TEXT typed, one a frame; runs of spaces type one)
 /// SECONDS shot FILE                 (a PNG of the window as drawn in that frame)
 /// SECONDS dump FILE                 (the game's state, written by the host)
 /// SECONDS quit                      (the end of the run)
@@ -140,7 +141,7 @@ public sealed class InputScript
         bool quit = words.Length >= 2 && words[1].Equals("quit", StringComparison.OrdinalIgnoreCase);
         if (quit && words.Length > 2) return Problem(out problem, "quit takes nothing after it.");
         if (words.Length < 3 && !quit)
-            return Problem(out problem, $"{Printable.Quoted(line.Trim())} is not SECONDS key|pointer|pad down|up|move ..., SECONDS tap NAME, SECONDS shot|dump FILE, SECONDS quit or wait scene|button NAME.");
+            return Problem(out problem, $"{Printable.Quoted(line.Trim())} is not SECONDS key|pointer|pad down|up|move ..., SECONDS tap NAME, SECONDS type TEXT, SECONDS shot|dump FILE, SECONDS quit or wait scene|button NAME.");
         if (!TryReadSeconds(words[0], out double seconds))
             return Problem(out problem, Invariant($"{Printable.Quoted(words[0])} is not a time in seconds (a number from 0 to {MaxSeconds:0})."));
         if (quit)
@@ -150,9 +151,9 @@ public sealed class InputScript
         }
 
         string device = words[1].ToLowerInvariant(), verb = words[2].ToLowerInvariant();
-        if (device == "tap")
+        if (device is "tap" or "type")
         {
-            parsed = new InputScriptEvent(seconds, InputScriptAction.Tap, Text: Rest(words, 2));
+            parsed = new InputScriptEvent(seconds, device == "tap" ? InputScriptAction.Tap : InputScriptAction.Type, Text: Rest(words, 2));
             return true;
         }
         if (device is "shot" or "dump")
@@ -188,7 +189,7 @@ public sealed class InputScript
                 parsed = new InputScriptEvent(seconds, action, Position: new Vector2(x, y));
                 return true;
             default:
-                return Problem(out problem, $"{Printable.Quoted(words[1])} is not key, pointer, pad, tap, shot or dump.");
+                return Problem(out problem, $"{Printable.Quoted(words[1])} is not key, pointer, pad, tap, type, shot or dump.");
         }
     }
 

@@ -13,6 +13,9 @@ public enum InputScriptAction
     PadDown,
     PadUp,
 
+    /// <summary>Type the characters of <see cref="InputScriptEvent.Text"/>, one a frame, as the keyboard would.</summary>
+    Type,
+
     /// <summary>Hold the lines after it until the scene named <see cref="InputScriptEvent.Text"/> is the active one.</summary>
     WaitScene,
 

@@ -81,7 +81,7 @@ public sealed class InputScriptPlayer : IInputSource
         {
             case InputScriptAction.KeyDown:
                 _input.Hold(e.Key);
-                if (BackInput.IsBack(e.Key)) _input.PressBack();
+                if (BackInput.IsBack(e.Key) && !(e.Key == Key.Backspace && _engine.Input.TakesText)) _input.PressBack();
                 break;
             case InputScriptAction.KeyUp:
                 _input.Release(e.Key);
@@ -105,6 +105,9 @@ public sealed class InputScriptPlayer : IInputSource
             case InputScriptAction.Tap:
                 if (_engine.Find(e.Text)?.GetComponent<RectTransform>() is { } button) _input.Tap(button.WorldRect.Center);
                 else _engine.Log.Warning($"Input script: no button \"{e.Text}\" to tap.");
+                break;
+            case InputScriptAction.Type:
+                _input.Type(e.Text);
                 break;
             case InputScriptAction.Shot:
                 _shots.Add((_engine.Captures.Request(), e.Text));

@@ -13,6 +13,11 @@ public sealed class InputState
     private uint _padHeld;
     private uint _padHeldBefore;
     private bool _keysHidden;
+    private readonly char[] _typed = new char[MaxTypedPerFrame];
+    private int _typedCount;
+
+    /// <summary>The most characters one frame keeps; a faster typist's rest is dropped.</summary>
+    public const int MaxTypedPerFrame = 32;
 
     /// <summary>The window's own keys, which an overlay never hides: F11 switches full screen whatever is open.</summary>
     private static readonly ulong WindowKeys = Bit(Key.F11);
@@ -45,6 +50,15 @@ public sealed class InputState
     /// <summary>Some key or pad button went down this frame, or the stick was pushed, hidden or not.</summary>
     public bool KeysOrPadStirred => (_keysHeld & ~_keysHeldBefore) != 0 || (_padHeld & ~_padHeldBefore) != 0 || Stick.LengthSquared() > 0.25f;
 
+    /// <summary>
+    /// A text field is open: Backspace then deletes a character and is not the back key. The
+    /// field sets it while it is enabled.
+    /// </summary>
+    public bool TakesText { get; set; }
+
+    /// <summary>The characters typed this frame, in order; empty while an overlay hides the keys.</summary>
+    public ReadOnlySpan<char> Typed => _keysHidden ? default : _typed.AsSpan(0, _typedCount);
+
     /// <summary>Clears this frame's edges before a source reports the new frame.</summary>
     internal void BeginFrame()
     {
@@ -56,6 +70,7 @@ public sealed class InputState
         _keysHeldBefore = _keysHeld;
         _padHeldBefore = _padHeld;
         _keysHidden = false;
+        _typedCount = 0;
     }
 
     /// <summary>
@@ -144,6 +159,12 @@ public sealed class InputState
     private static uint Bit(PadButton button) => 1u << (int)button;
 
     public void ReportBack() => BackPressed = true;
+
+    /// <summary>A character the keyboard typed this frame (after its layout and shift).</summary>
+    public void ReportTyped(char c)
+    {
+        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
+    }
 
     /// <summary>An overlay that answered the back key takes it, so the screen below does not see it.</summary>
     internal void ConsumeBack() => BackPressed = false;

@@ -17,7 +17,7 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 _position;
     private bool _held;
 
-    private readonly record struct Event(bool Back, Vector2 Position, bool Held, Key? Key, bool KeyHeld, PadButton? Button = null);
+    private readonly record struct Event(bool Back, Vector2 Position, bool Held, Key? Key, bool KeyHeld, PadButton? Button = null, char Typed = '\0');
 
     public int Pending => _events.Count;
 
@@ -46,6 +46,12 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleaseButton(PadButton button) => _events.Enqueue(new Event(false, LastPosition(), LastHeld(), null, false, button));
 
+    /// <summary>Types <paramref name="text"/>, a character a frame, as a keyboard would.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) _events.Enqueue(new Event(false, LastPosition(), LastHeld(), null, false, null, c));
+    }
+
     /// <summary>Holds a gamepad button from now on, without waiting a frame.</summary>
     public void SetButton(PadButton button, bool held)
     {
@@ -66,6 +72,7 @@ public sealed class ScriptedInput : IInputSource
                 else _heldKeys.Remove(key);
             }
             if (e.Button is { } button) SetButton(button, e.KeyHeld);
+            if (e.Typed != '\0') input.ReportTyped(e.Typed);
         }
         input.ReportPointer(_position, _held);
         foreach (Key key in AllKeys) input.ReportKey(key, _heldKeys.Contains(key));

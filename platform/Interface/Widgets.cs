@@ -118,4 +118,18 @@ public static class Widgets
         face.RectTransform!.Stretch(look.BorderWidth);
         return (frame.RectTransform!, face.Object);
     }
+
+    /// <summary>
+    /// A text field on a rounded panel of <paramref name="color"/>: the typed text shows in a
+    /// label of <paramref name="fontSize"/> and <paramref name="ink"/>, at most
+    /// <paramref name="maxLength"/> characters.
+    /// </summary>
+    public static TextField TextField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        float fontSize, Color ink, int maxLength = Interface.TextField.DefaultMaxLength)
+    {
+        Image panel = Panel(parent, name, anchor, position, size, color, size.Y / 4f);
+        TextLabel label = Label(panel.Object, "Text", Center, Vector2.Zero, new Vector2(size.X - size.Y / 2f, size.Y), "", fontSize, ink);
+        var field = panel.Object.AddComponent(new TextField { Label = label, MaxLength = maxLength });
+        return field;
+    }
 }

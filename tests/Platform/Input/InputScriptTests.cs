@@ -11,7 +11,7 @@ public sealed class InputScriptTests
     {
         InputScriptAction.KeyDown or InputScriptAction.KeyUp => string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Key}"),
         InputScriptAction.PadDown or InputScriptAction.PadUp => string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Button}"),
-        InputScriptAction.WaitScene or InputScriptAction.WaitButton or InputScriptAction.Tap or InputScriptAction.Shot or InputScriptAction.Dump or InputScriptAction.Quit =>
+        InputScriptAction.WaitScene or InputScriptAction.WaitButton or InputScriptAction.Tap or InputScriptAction.Type or InputScriptAction.Shot or InputScriptAction.Dump or InputScriptAction.Quit =>
             string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Text}").TrimEnd(),
         _ => string.Create(CultureInfo.InvariantCulture, $"{e.Seconds} {e.Action} {e.Position.X},{e.Position.Y}"),
     };
@@ -51,7 +51,9 @@ public sealed class InputScriptTests
     [InlineData("1 shot", "error: line 1: \"1 shot\" is not SECONDS key|pointer|pad")]
     [InlineData("soon quit", "error: line 1: \"soon\" is not a time in seconds")]
     [InlineData("3 quit now", "error: line 1: quit takes nothing after it.")]
-    [InlineData("3 mouse down 1 1", "error: line 1: \"mouse\" is not key, pointer, pad, tap, shot or dump.")]
+    [InlineData("3 mouse down 1 1", "error: line 1: \"mouse\" is not key, pointer, pad, tap, type, shot or dump.")]
+    [InlineData("1 type Mia|2 TYPE  Ben   Jo # a name with a space", "1 Type Mia|2 Type Ben Jo")]
+    [InlineData("1 type", "error: line 1: \"1 type\" is not SECONDS key|pointer|pad")]
     [InlineData("1000000 quit", "1000000 Quit")]
     [InlineData("1000001 quit", "error: line 1: \"1000001\" is not a time in seconds (a number from 0 to 1000000).")]
     [InlineData("Infinity quit", "error: line 1: \"Infinity\" is not a time in seconds")]
@@ -60,7 +62,7 @@ public sealed class InputScriptTests
     [InlineData("0 key down Left|1 key up Left\u001b[A", "error: line 2: the line holds the control character \\x1b; a script is text.")]
     [InlineData("0 key down Left # \u0007 ring", "error: line 1: the line holds the control character \\x07")]
     [InlineData("0 pointer down 1 1\r9 quit", "error: line 1: pointer down needs X Y")]
-    [InlineData("3 m\u202Eouse down 1 1", "error: line 1: \"m\\u202eouse\" is not key, pointer, pad, tap, shot or dump.")]
+    [InlineData("3 m\u202Eouse down 1 1", "error: line 1: \"m\\u202eouse\" is not key, pointer, pad, tap, type, shot or dump.")]
     public void EachLineReadsAsItsEventOrAsAMessageWithItsNumber(string lines, string expected)
     {
         bool read = InputScript.TryParse(lines.Replace('|', '\n'), out InputScript script, out string error);
