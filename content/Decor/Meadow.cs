@@ -1,4 +1,6 @@
 using System.Numerics;
+using WobbleTrack.Content.Drivers;
+using WobbleTrack.Content.Karts;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Motion;
 using WobbleTrack.Game.Pause;
@@ -44,10 +46,19 @@ public static class Meadow
         var clouds = Add(scene, "Clouds", LazyInitializer.EnsureInitialized(ref s_clouds, () => BuildClouds()), Vector3.Zero);
         clouds.AddComponent<RotateY>();
 
-        var kart = Add(scene, "Title Kart", TitleKart.Mesh, new Vector3(0f, 0.35f, 0f));
-        kart.AddComponent<BlobShadow>().Radius = 1.6f;
-        kart.GetComponent<BlobShadow>()!.FallbackGroundHeight = 0.35f;
+        BuildKart(scene);
         return camera;
+    }
+
+    /// <summary>The first kart and driver of the game, the same models the menu and the race show.</summary>
+    private static void BuildKart(Scene scene)
+    {
+        KartLook look = KartLooks.Get(0);
+        var kart = scene.CreateObject("Title Kart", new Vector3(0f, 0.35f, 0f));
+        ToyPart.Add(kart, "Body", look.Body);
+        for (int w = 0; w < look.WheelPositions.Length; w++) ToyPart.Add(kart, $"Wheel {w}", look.Wheel, look.WheelPositions[w]);
+        ToyPart.Add(kart, "Driver", DriverLooks.Get(0).Mesh, look.DriverSeat);
+        kart.AddComponent(new BlobShadow { Radius = 1.6f, FallbackGroundHeight = 0.35f });
     }
 
     /// <summary>Turns the kart slowly on its hill, with a happy little hop now and then.</summary>

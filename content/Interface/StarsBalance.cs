@@ -23,7 +23,7 @@ public static class StarsBalance
     /// <summary>The pill alone, for a screen that fills in the count itself; its label.</summary>
     public static TextLabel Pill(SceneObject parent, Vector2 anchor, Vector2 position, float width, float height, out SceneObject pill)
     {
-        var panel = Ui.Panel(parent, "Stars Balance", anchor, position, new Vector2(width, height), new Color(1f, 1f, 1f, 0.88f), height / 2f);
+        var panel = Ui.WhitePill(parent, "Stars Balance", anchor, position, new Vector2(width, height));
         // StarDisplay's layout: the add-stars button first, then what holds the label. The button
         // has nowhere to lead until the shop exists, so these screens keep it hidden.
         Ui.Element(panel.Object, "Add Stars", Ui.Right, new Vector2(height * 0.6f, 0f), new Vector2(height, height));

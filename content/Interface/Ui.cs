@@ -31,6 +31,18 @@ public static class Ui
     public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = 40f) =>
         Widgets.Panel(parent, name, anchor, position, size, color, cornerRadius);
 
+    /// <summary>The edge of every white pill, the same on every world, so it reads on snow.</summary>
+    public static readonly Color PillEdge = new(0.6f, 0.55f, 0.82f);
+
+    /// <summary>An opaque white pill with a coloured edge: it reads on any world, and a translucent fill cannot show its drawing's seams.</summary>
+    public static Image WhitePill(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Image pill = Panel(parent, name, anchor, position, size, Color.White, MathF.Min(size.X, size.Y) / 2f);
+        pill.EdgeColor = PillEdge;
+        pill.EdgeWidth = 6f;
+        return pill;
+    }
+
     public static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Texture picture) =>
         Widgets.Picture(parent, name, anchor, position, size, picture);
 

@@ -30,7 +30,7 @@ public static partial class MenuScene
     private static SceneObject BuildGift(SceneObject canvas, MenuManager menu)
     {
         Image face = Ui.Panel(canvas, Names.Objects.GiftButton, Ui.Left, new Vector2(60f, 235f), new Vector2(SideButtonSize, SideButtonSize), GiftColor, SideButtonSize / 2f);
-        Image pill = Ui.Panel(face.Object, "Countdown", Ui.Bottom, new Vector2(0f, -78f), new Vector2(330f, 84f), Color.White, 42f);
+        Image pill = Ui.WhitePill(face.Object, "Countdown", Ui.Bottom, new Vector2(0f, -78f), new Vector2(330f, 84f));
         pill.CatchesTouches = false;
         Ui.Label(pill.Object, "Time", Ui.Center, Vector2.Zero, new Vector2(330f, 84f), "", 50f, Ui.Ink).OutlineThickness = 0f;
         Ui.Picture(face.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(SideButtonSize * 0.62f, SideButtonSize * 0.62f), MenuIcons.Gift);
@@ -48,7 +48,7 @@ public static partial class MenuScene
         Image badge = Ui.Panel(locked.Object, "Padlock", Ui.TopRight, new Vector2(18f, 12f), new Vector2(104f, 104f), new Color(0.4f, 0.33f, 0.55f), 52f);
         badge.CatchesTouches = false;
         Ui.Picture(badge.Object, "Icon", Ui.Center, Vector2.Zero, new Vector2(66f, 66f), BalloonPictures.Padlock);
-        Image price = Ui.Panel(locked.Object, "Price", Ui.Bottom, new Vector2(0f, -70f), new Vector2(230f, 84f), Color.White, 42f);
+        Image price = Ui.WhitePill(locked.Object, "Price", Ui.Bottom, new Vector2(0f, -70f), new Vector2(230f, 84f));
         price.CatchesTouches = false;
         Ui.Picture(price.Object, "Star", Ui.Left, new Vector2(14f, 0f), new Vector2(70f, 70f), Pictures.Star);
         Ui.Label(price.Object, "Amount", Ui.Right, new Vector2(-22f, 0f), new Vector2(130f, 84f), NumberFormat.N0(MenuManager.ClawPrice), 58f, Ui.Gold);

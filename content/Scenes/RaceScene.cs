@@ -143,7 +143,7 @@ public static class RaceScene
         // The keys and the pad drive, jump, honk and pause themselves: no focus ring in the race.
         reverse.Focusable = accelerate.Focusable = jump.Focusable = horn.Focusable = pause.Focusable = false;
 
-        var stars = Ui.Panel(canvas, "Stars Panel", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(360f, 140f), new Color(1f, 1f, 1f, 0.85f), 70f);
+        var stars = Ui.WhitePill(canvas, "Stars Panel", Ui.TopLeft, new Vector2(40f, -40f), new Vector2(360f, 140f));
         Ui.Picture(stars.Object, "Star", Ui.Left, new Vector2(15f, 0f), new Vector2(115f, 115f), Pictures.Star);
         TextLabel count = Ui.Label(stars.Object, "Count", Ui.Right, new Vector2(-30f, 0f), new Vector2(200f, 120f), "0", 90f, Ui.Gold, HorizontalAlignment.Right);
         canvas.AddComponent(new ScoreManager { counter = count });
@@ -165,7 +165,7 @@ public static class RaceScene
         show.Stretch();
         TextLabel cheer = Ui.Label(show.Object, "Headline", Ui.Top, new Vector2(0f, -170f), new Vector2(1500f, 230f), FinishShow.Cheer, 190f, Ui.Gold);
         cheer.Object.SetActive(false);
-        Image pill = Ui.Panel(show.Object, "Race Stars", Ui.Center, new Vector2(0f, -20f), new Vector2(640f, 230f), new Color(1f, 1f, 1f, 0.92f), 115f);
+        Image pill = Ui.WhitePill(show.Object, "Race Stars", Ui.Center, new Vector2(0f, -20f), new Vector2(640f, 230f));
         pill.CatchesTouches = false;
         Ui.Picture(pill.Object, "Star", Ui.Left, new Vector2(25f, 0f), new Vector2(190f, 190f), Pictures.Star);
         TextLabel tally = Ui.Label(pill.Object, "Stars", Ui.Right, new Vector2(-45f, 0f), new Vector2(380f, 220f), "+0", 160f, Ui.Gold, HorizontalAlignment.Right);

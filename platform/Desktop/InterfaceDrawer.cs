@@ -142,6 +142,11 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
             var box = new Rectangle(0f, 0f, rect.Width, rect.Height);
             if (image.OutlineWidth > 0f) Raylib.DrawRectangleRoundedLinesEx(box, roundness, segments, image.OutlineWidth, tint);
             else Raylib.DrawRectangleRounded(box, roundness, segments, tint);
+            if (image.EdgeWidth > 0f)
+            {
+                Color edge = image.EdgeColor.WithAlpha(image.EdgeColor.A * image.DrawColor.A);
+                Raylib.DrawRectangleRoundedLinesEx(box, roundness, segments, image.EdgeWidth, Tint(edge, disabled || image.IsGreyMaterial, disabled));
+            }
         }
         else
         {

@@ -15,6 +15,8 @@ public sealed class Image : Graphic, IPictured
     [Cloned] private bool _preserveAspect;
     [Cloned] private float _cornerRadius;
     [Cloned] private float _outlineWidth;
+    [Cloned] private float _edgeWidth;
+    [Cloned] private Color _edgeColor;
 
     public Image() : base(catchesTouches: true)
     {
@@ -48,6 +50,22 @@ public sealed class Image : Graphic, IPictured
         set => _cornerRadius = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A corner radius is a finite number of reference units, at least 0.");
+    }
+
+    /// <summary>A band this many reference units wide drawn in <see cref="EdgeColor"/> round a plain colour fill, so a pale fill reads on a pale world; 0 draws none.</summary>
+    public float EdgeWidth
+    {
+        get => _edgeWidth;
+        set => _edgeWidth = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "An edge is a finite number of reference units wide, at least 0.");
+    }
+
+    /// <summary>The colour of the <see cref="EdgeWidth"/> band, faded with the fill.</summary>
+    public Color EdgeColor
+    {
+        get => _edgeColor;
+        set => _edgeColor = value;
     }
 
     /// <summary>Draws only a band this many reference units wide along the edge of a plain colour fill; 0 fills it.</summary>
