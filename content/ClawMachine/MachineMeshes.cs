@@ -231,7 +231,8 @@ public static class MachineMeshes
     private static Mesh BuildRoom()
     {
         var b = new MeshBuilder();
-        b.Quad(new Vector2(160f, 90f), WallColour, MeshBuilder.Place(new Vector3(0f, 20f, 48f)));
+        // Wide and tall enough that its edges stay out of a 32:9 or a portrait view.
+        b.Quad(new Vector2(400f, 220f), WallColour, MeshBuilder.Place(new Vector3(0f, 85f, 48f)));
         Color[] dots = [new(0.85f, 0.65f, 1f), new(1f, 0.6f, 0.8f), new(0.6f, 0.8f, 1f), new(1f, 0.85f, 0.5f)];
         var random = new Random(13);
         for (int i = 0; i < 46; i++)
@@ -240,16 +241,24 @@ public static class MachineMeshes
             if (MathF.Abs(at.X) < 18f && at.Y < 22f) continue;
             b.Cylinder(1.5f + (float)random.NextDouble() * 2f, 0.2f, 14, dots[i % dots.Length], MeshBuilder.Place(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
         }
+        // More dots where only a wider or taller window sees the wall, leaving the ones above as they were.
+        var far = new Random(14);
+        for (int i = 0; i < 90; i++)
+        {
+            var at = new Vector3(-190f + (float)far.NextDouble() * 380f, -20f + (float)far.NextDouble() * 180f, 47.4f);
+            if (MathF.Abs(at.X) < 72f && at.Y < 52f) continue;
+            b.Cylinder(1.5f + (float)far.NextDouble() * 2f, 0.2f, 14, dots[i % dots.Length], MeshBuilder.Place(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
+        }
         // Bunting across the top of the wall.
         Color[] flags = [new(1f, 0.35f, 0.4f), new(1f, 0.8f, 0.2f), new(0.3f, 0.75f, 1f), new(0.4f, 0.85f, 0.4f)];
-        for (int i = 0; i < 40; i++)
+        for (int i = -30; i < 70; i++)
         {
             float x = -78f + i * 4f;
-            float y = 34f - 3f * MathF.Sin((i % 10) / 10f * MathF.PI);
-            b.Cone(1.3f, 2.6f, 3, flags[i % flags.Length], MeshBuilder.Place(new Vector3(x, y, 47f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), new Vector3(1f, 1f, 0.2f)));
+            float y = 34f - 3f * MathF.Sin((i + 30) % 10 / 10f * MathF.PI);
+            b.Cone(1.3f, 2.6f, 3, flags[(i + 40) % flags.Length], MeshBuilder.Place(new Vector3(x, y, 47f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), new Vector3(1f, 1f, 0.2f)));
         }
         // A chequered floor of big toy tiles.
-        for (int i = -12; i < 12; i++)
+        for (int i = -30; i < 30; i++)
             for (int k = -6; k < 8; k++)
                 b.Plane(new Vector2(6f, 6f), 1, (i + k) % 2 == 0 ? new Color(1f, 0.93f, 0.8f) : new Color(0.95f, 0.62f, 0.72f), MeshBuilder.Place(new Vector3(i * 6f + 3f, Floor, k * 6f + 3f)));
         return b.Build("Arcade");

@@ -123,20 +123,21 @@ public static class Fairground
     private static Mesh BuildSkyWall()
     {
         Color top = new(0.42f, 0.68f, 1f), middle = new(0.66f, 0.84f, 1f), horizon = new(0.9f, 0.96f, 1f);
-        (float Y, Color Color)[] rows = [(-12f, horizon), (4f, horizon), (34f, middle), (120f, top)];
-        const float halfWidth = 130f;
+        // Wide and tall enough for a 32:9 or a portrait view; the pattern keeps its size, as at 16:9.
+        (float Y, Color Color)[] rows = [(-12f, horizon), (4f, horizon), (34f, middle), (120f, top), (420f, top)];
+        const float halfWidth = 420f, patternWidth = 260f, patternHeight = 132f;
         var vertices = new List<Vector3>();
         var colors = new List<Color>();
         var uvs = new List<Vector2>();
         foreach (var (y, color) in rows)
         {
-            float v = (y - rows[0].Y) / (rows[^1].Y - rows[0].Y);
+            float v = (y - rows[0].Y) / patternHeight;
             vertices.Add(new Vector3(-halfWidth, y, 0f));
             vertices.Add(new Vector3(halfWidth, y, 0f));
             colors.Add(color);
             colors.Add(color);
-            uvs.Add(new Vector2(0f, v));
-            uvs.Add(new Vector2(1f, v));
+            uvs.Add(new Vector2(0.5f - halfWidth / patternWidth, v));
+            uvs.Add(new Vector2(0.5f + halfWidth / patternWidth, v));
         }
         var indices = new List<int>();
         for (int r = 0; r + 1 < rows.Length; r++)
@@ -154,7 +155,7 @@ public static class Fairground
         var grass = new Color(0.6f, 0.86f, 0.45f);
         var path = new Color(0.98f, 0.88f, 0.64f);
         var b = new MeshBuilder();
-        b.Box(new Vector3(400f, 0.4f, 200f), grass, MeshBuilder.Place(new Vector3(0f, GroundHeight - 0.2f, 90f)));
+        b.Box(new Vector3(1000f, 0.4f, 200f), grass, MeshBuilder.Place(new Vector3(0f, GroundHeight - 0.2f, 90f)));
         b.Box(new Vector3(70f, 0.1f, 30f), path, MeshBuilder.Place(new Vector3(0f, GroundHeight + 0.02f, 40f)));
         var hill = new Color(0.52f, 0.8f, 0.42f);
         b.Sphere(40f, 10, 24, hill, MeshBuilder.Place(new Vector3(-70f, GroundHeight - 28f, 115f), null, new Vector3(1.4f, 1f, 0.6f)));

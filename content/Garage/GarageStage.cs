@@ -70,7 +70,8 @@ public static class GarageStage
         var dark = new Color(0.55f, 0.78f, 1f);
         var b = new MeshBuilder(16000, 24000);
         const float tile = 1.1f;
-        for (int x = -12; x < 12; x++)
+        // Wider than a 16:9 view needs: a 32:9 one sees this far.
+        for (int x = -20; x < 20; x++)
             for (int z = -6; z < 10; z++)
                 b.Box(new Vector3(tile, 0.1f, tile), ((x + z) & 1) == 0 ? light : dark, MeshBuilder.Place(new Vector3((x + 0.5f) * tile, -0.05f, (z + 0.5f) * tile)));
         return b.Build("Garage Floor");
@@ -80,8 +81,9 @@ public static class GarageStage
     {
         var b = new MeshBuilder(8000, 12000);
         Color[] stripes = [new(1f, 0.86f, 0.35f), new(1f, 0.55f, 0.45f), new(0.55f, 0.85f, 0.5f)];
-        for (int i = 0; i < 3; i++)
-            b.Box(new Vector3(30f, 2.4f, 0.3f), stripes[i], MeshBuilder.Place(new Vector3(0f, 1.2f + i * 2.4f, 9f)));
+        // Stripes up past the top of a portrait view, wide past the sides of a 32:9 one.
+        for (int i = 0; i < 8; i++)
+            b.Box(new Vector3(46f, 2.4f, 0.3f), stripes[i % stripes.Length], MeshBuilder.Place(new Vector3(0f, 1.2f + i * 2.4f, 9f)));
         // The workshop door, with its slats.
         b.RoundedBox(new Vector3(5.6f, 3.6f, 0.2f), 0.09f, 3, new Color(0.45f, 0.6f, 0.95f), MeshBuilder.Place(new Vector3(2.4f, 1.8f, 8.8f)));
         for (int i = 0; i < 5; i++)
@@ -95,6 +97,9 @@ public static class GarageStage
             if (MathF.Abs(x - 2.4f) < 3.4f) continue;
             b.Sphere(0.35f + (float)random.NextDouble() * 0.2f, 8, 16, spots[i % spots.Length], MeshBuilder.Place(new Vector3(x, 2.2f + (float)random.NextDouble() * 1.4f, 8.85f), null, new Vector3(1f, 1f, 0.15f)));
         }
+        // Spots beyond the 16:9 view's sides, which only a wider window sees.
+        foreach (float x in new[] { -21.4f, -18.3f, -15.6f, 16.1f, 18.9f, 21.7f })
+            b.Sphere(0.45f, 8, 16, spots[(int)MathF.Abs(x) % spots.Length], MeshBuilder.Place(new Vector3(x, 2.4f + MathF.Abs(x) % 1.2f, 8.85f), null, new Vector3(1f, 1f, 0.15f)));
         AddBunting(b, 4.35f);
         return b.Build("Garage Walls");
     }
@@ -103,12 +108,12 @@ public static class GarageStage
     private static void AddBunting(MeshBuilder b, float height)
     {
         Color[] flags = [new(1f, 0.35f, 0.4f), new(1f, 0.8f, 0.2f), new(0.35f, 0.75f, 1f), new(0.45f, 0.85f, 0.4f), new(0.8f, 0.5f, 1f)];
-        b.Box(new Vector3(30f, 0.04f, 0.04f), new Color(0.4f, 0.35f, 0.5f), MeshBuilder.Place(new Vector3(0f, height, 8.5f)));
+        b.Box(new Vector3(46f, 0.04f, 0.04f), new Color(0.4f, 0.35f, 0.5f), MeshBuilder.Place(new Vector3(0f, height, 8.5f)));
         Quaternion down = Rotations.FromEuler(0f, 0f, 180f);
-        for (int i = 0; i < 26; i++)
+        for (int i = -8; i < 34; i++)
         {
             float x = -14f + i * 1.1f;
-            b.Cone(0.32f, 0.6f, 3, flags[i % flags.Length], MeshBuilder.Place(new Vector3(x, height - 0.32f, 8.5f), down, new Vector3(1f, 1f, 0.2f)));
+            b.Cone(0.32f, 0.6f, 3, flags[(i + 10) % flags.Length], MeshBuilder.Place(new Vector3(x, height - 0.32f, 8.5f), down, new Vector3(1f, 1f, 0.2f)));
         }
     }
 

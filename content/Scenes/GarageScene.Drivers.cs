@@ -33,7 +33,8 @@ public static partial class GarageScene
         GaragePictures pictures = GaragePictures.Of(scene.Engine);
         var screen = Ui.Canvas(scene, "Driver Screen", sortOrder: 5);
 
-        var namePill = Ui.Panel(screen, "Driver Name", Ui.BottomLeft, new Vector2(70f, 280f), new Vector2(440f, 100f), new Color(1f, 1f, 1f, 0.8f), 50f);
+        // From the centre, as the driver on the turntable is at every shape (at 16:9, 70 and 280 from the bottom-left).
+        var namePill = Ui.Panel(screen, "Driver Name", Ui.Center, new Vector2(70f + 220f - 960f, 280f + 50f - 540f), new Vector2(440f, 100f), new Color(1f, 1f, 1f, 0.8f), 50f);
         namePill.CatchesTouches = false;
         TextLabel nameTag = Ui.Label(namePill.Object, "Name", Ui.Center, Vector2.Zero, new Vector2(440f, 100f), "", 72f, Ui.Gold);
         screen.AddComponent(new DriverNameTag { display = display, label = nameTag });

@@ -128,6 +128,7 @@ public static partial class GarageScene
             else engine.Scenes.Load(Names.Scenes.Grabber);
         };
 
+        strip.Object.AddComponent<StripSpacing>();
         var swipe = strip.Object.AddComponent(new ScreenSwipe { managerName = ManagerName, Padlock = padlock.Object, GameButs = [choose.Object, claw.Object] });
         previous.Clicked += swipe.MovePannelRight;
         next.Clicked += swipe.MovePannelLeft;

@@ -8,14 +8,14 @@ using WobbleTrack.Platform.Tasks;
 namespace WobbleTrack.Game.Garage;
 
 /// <summary>
-/// The garage's strip of kart pages, <see cref="PageWidth"/> units apart: dragged by a finger or
+/// The garage's strip of kart pages, <see cref="StripSpacing"/> apart: dragged by a finger or
 /// stepped by the arrow buttons a page at a time, gliding to rest after each gesture. For the
 /// current page it shows the padlock and the right button, sets the statistic bars and tells the
 /// garage which preview turns. Kart k is on page k + 1.
 /// </summary>
 public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
 {
-    /// <summary>Interface units between one page and the next.</summary>
+    /// <summary>Interface units between one page and the next at 16:9, where the neighbours lie just off screen; the pages are built this far apart.</summary>
     public const float PageWidth = 2000f;
 
     /// <summary>What a turn at the claw machine costs, where karts are won: the button there needs this many stars.</summary>
@@ -41,6 +41,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
     [NotCloned] public int stars;
 
     private Action<Vector3>? _placeLocal;
+    private StripSpacing? _spacing;
 
     protected override void OnStart()
     {
@@ -62,12 +63,18 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
         CarsUnlocked = OwnedFlags.Read(Engine, SaveKeys.Cars);
         stars = StarWallet.Of(Engine).Balance;
 
-        Vector3 at = Transform.LocalPosition;
-        panelLocation = at;
-        newLocation = new Vector3(PageWidth - PageWidth * currentPage, at.Y, at.Z);
+        _spacing = GetComponent<StripSpacing>();
+        Rest();
+        UpdateShowCase();
+    }
+
+    /// <summary>Puts the strip on the current page at once, cutting short a glide (the pages have been spread anew).</summary>
+    public void Rest()
+    {
+        StopAllTasks();
+        newLocation = PageRest();
         Transform.LocalPosition = newLocation;
         panelLocation = newLocation;
-        UpdateShowCase();
     }
 
     /// <summary>The strip follows the finger sideways from where it rests.</summary>
@@ -139,7 +146,7 @@ public sealed class ScreenSwipe : Component, IDragHandler, IEndDragHandler
     private Vector3 PageRest()
     {
         Vector3 at = Transform.LocalPosition;
-        return new Vector3(-PageWidth * (currentPage - 1), at.Y, at.Z);
+        return new Vector3(-(_spacing?.Spacing ?? PageWidth) * (currentPage - 1), at.Y, at.Z);
     }
 
     /// <summary>Eases the strip in and out from one local position to another; the last step lands exactly on the end.</summary>

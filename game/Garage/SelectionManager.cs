@@ -5,7 +5,7 @@ namespace WobbleTrack.Game.Garage;
 
 /// <summary>
 /// The garage controller: at creation it builds one preview page per display template on the
-/// strip, <see cref="ScreenSwipe.PageWidth"/> apart, and it keeps exactly the current page's
+/// strip, <see cref="ScreenSwipe.PageWidth"/> apart (the strip spreads them to the window's shape), and it keeps exactly the current page's
 /// preview turning.
 /// </summary>
 public class SelectionManager : Component
@@ -62,8 +62,8 @@ public class SelectionManager : Component
         }
         for (int i = 0; i < imagePos.Count; i++)
         {
-            Vector3 at = imagePos[i].Transform.Position;
-            imagePos[i].Transform.Position = new Vector3(at.X + ScreenSwipe.PageWidth * i, at.Y, 0f);
+            Vector3 at = imagePos[i].Transform.LocalPosition;
+            imagePos[i].Transform.LocalPosition = new Vector3(at.X + ScreenSwipe.PageWidth * i, at.Y, 0f);
         }
         Destroy(originalImage);
         if (swipe.GetComponent<ScreenSwipe>() is { } strip) strip.totalPages = imagePos.Count;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using WobbleTrack.App;
 using WobbleTrack.App.Tools;
-using WobbleTrack.Game.Garage;
 using WobbleTrack.Platform;
 using WobbleTrack.Platform.Core;
 using WobbleTrack.Platform.Input;
@@ -14,7 +13,7 @@ namespace WobbleTrack.Tests.App;
 /// What a player sees of the buttons and texts on screen, as the dump lists them, and where two
 /// of them collide or one leaves the window. A text on its own button, or a button inside a
 /// panel that is itself a button, is part of it, not in its way; what a window or an ad covers
-/// whole is not seen, nor what lies wholly under a window's shade; what a scrolling mask cuts off is not there; a strip that slides pages
+/// whole is not seen, nor what lies wholly under a window's shade; what a scrolling mask cuts off is not there; a strip that slides pictures
 /// through the window's sides may be cut by them.
 /// </summary>
 internal static class ScreenLayoutCheck
@@ -131,11 +130,11 @@ internal static class ScreenLayoutCheck
         return false;
     }
 
-    /// <summary>On a strip that slides its pages or pictures in and out through the window's sides (the garage's karts, the level wheel's reel).</summary>
+    /// <summary>On a strip that slides its pictures in and out through the window's sides (the level wheel's reel); the garage's kart pages rest whole on screen or off it.</summary>
     private static bool Slides(SceneObject element)
     {
         for (Transform? up = element.Transform.Parent; up is not null; up = up.Parent)
-            if (up.Object.GetComponent<ScreenSwipe>() is not null || up.Object.Name == "Reel Strip") return true;
+            if (up.Object.Name == "Reel Strip") return true;
         return false;
     }
 
