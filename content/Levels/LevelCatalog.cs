@@ -55,11 +55,6 @@ public static class LevelCatalog
     ];
 
     private static readonly ContentKey<SceneObject>[] s_templates = [.. Enumerable.Range(0, Count).Select(TemplateKey)];
-    private static readonly ContentKey<SceneObject[]> s_all = new("Levels", content => [.. s_templates.Select(content.Get)]);
-
-    /// <summary>All twenty level templates of an engine, built on first use; the race clones one of them.</summary>
-    public static SceneObject[] Templates(ContentRegistry content) => content.Get(s_all);
-
     /// <summary>The template of level <paramref name="number"/> (0..19), built on first use.</summary>
     public static SceneObject Template(ContentRegistry content, int number) => content.Get(s_templates[Checked(number)]);
 

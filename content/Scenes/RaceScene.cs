@@ -89,7 +89,8 @@ public static class RaceScene
         LevelCatalog.ApplyLighting(setup.Level, scene.Lighting);
         scene.CreateObject("Level").AddComponent(new LevelManager
         {
-            levels = LevelCatalog.Templates(scene.Engine.Content),
+            levels = new SceneObject?[LevelCatalog.Count],
+            buildLevel = number => LevelCatalog.Template(scene.Engine.Content, number),
             finishline = scene.Engine.Content.Get(s_finish),
             playSelectedLevel = true,
             selectedLevel = setup.Level,

@@ -5,15 +5,18 @@ namespace WobbleTrack.Game.Garage;
 
 /// <summary>
 /// Draws 3D objects into small square textures for the interface, one request a frame: each
-/// request's object is cloned under <see cref="objectHolder"/>, put on this object's layer, drawn
-/// once by <see cref="cameraPreview"/> into the request's texture, and removed again.
+/// request's object is cloned under <see cref="objectHolder"/>, put on this object's layer, posed,
+/// drawn by <see cref="cameraPreview"/> into the request's texture, and hidden again.
 /// </summary>
 /// <remarks>
 /// The preview camera is enabled only while it draws, so it costs nothing between requests. A
 /// preview that turns asks with <see cref="RenderAhead"/>: its picture is drawn in the next
 /// frame ahead of the queue, so a backlog of requests made at the scene's start neither holds a
 /// newly shown kart still nor grows while one turns; an older queued picture of the same
-/// texture is dropped rather than drawn over a newer one.
+/// texture is dropped rather than drawn over a newer one. An object drawn ahead keeps its clone,
+/// hidden, for its next picture, which only re-poses it, so a turning kart allocates nothing (the
+/// objects shown are display models that do not change); a queued picture of any other object
+/// clones it for that picture alone.
 /// </remarks>
 public sealed class ObjectPreviewRenderer : Component
 {
@@ -41,6 +44,12 @@ public sealed class ObjectPreviewRenderer : Component
     /// <summary>Textures once drawn ahead: their queued requests are older than what they show.</summary>
     private readonly HashSet<RenderTexture> _drawnAhead = new();
 
+    /// <summary>Clones kept for their next picture, the most recently drawn first.</summary>
+    private readonly List<(SceneObject Source, SceneObject Clone)> _clones = new();
+
+    /// <summary>The clones kept: the turning kart and those just swiped past; the least recently drawn goes first.</summary>
+    public const int KeptClones = 3;
+
     protected override void OnCreate() => current = this;
 
     protected override void OnDestroy()
@@ -54,7 +63,7 @@ public sealed class ObjectPreviewRenderer : Component
         for (int i = 0; i < aheadTasks.Count; i++)
         {
             _drawnAhead.Add(aheadTasks[i].texture);
-            Render(aheadTasks[i]);
+            Render(aheadTasks[i], keep: true);
         }
         aheadTasks.Clear();
         while (renderTasks.Count > 0)
@@ -85,32 +94,77 @@ public sealed class ObjectPreviewRenderer : Component
     }
 
     /// <summary>Draws one request now.</summary>
-    public void Render(RenderTask task)
+    public void Render(RenderTask task) => Render(task, keep: false);
+
+    /// <param name="keep">Whether the clone is kept for the object's next picture.</param>
+    private void Render(RenderTask task, bool keep)
     {
         if (objectHolder is null || cameraPreview is null)
         {
             Engine.Log.Warning($"The preview renderer on '{Object.Name}' has no holder or camera; nothing is drawn.");
             return;
         }
-        // Leftovers go at the end of the frame.
-        Transform holder = objectHolder.Transform;
-        for (int i = 0; i < holder.ChildCount; i++) Destroy(holder.GetChild(i).Object);
-
-        SceneObject clone = Clone(task.gameObject, holder);
+        SceneObject clone = CloneOf(task.gameObject, objectHolder.Transform, keep, out bool kept);
         clone.Transform.LocalScale = task.scale;
         clone.Transform.LocalPosition = task.position;
         clone.Transform.LocalRotation = task.rotation;
-        SetLayerRecursively(clone, Object.Layer);
+        clone.SetActive(true);
 
         cameraPreview.Enabled = true;
         cameraPreview.TargetTexture = task.texture;
         cameraPreview.Render();
         cameraPreview.Enabled = false;
 
-        // NOTE: hidden at once, not only at the end of the frame: a second picture in the same
-        // frame would otherwise show this clone too.
+        // NOTE: hidden at once: a second picture in the same frame would otherwise show this clone too.
         clone.SetActive(false);
-        Destroy(clone);
+        if (!kept) Destroy(clone);
+    }
+
+    /// <summary>
+    /// The kept clone of <paramref name="source"/>, moved to the front, or a new one, kept if
+    /// <paramref name="keep"/> (pushing the least recently drawn out).
+    /// </summary>
+    private SceneObject CloneOf(SceneObject source, Transform holder, bool keep, out bool kept)
+    {
+        kept = true;
+        for (int i = _clones.Count - 1; i >= 0; i--)
+        {
+            if (!_clones[i].Source.IsDestroyed && !_clones[i].Clone.IsDestroyed) continue;
+            if (!_clones[i].Clone.IsDestroyed) Destroy(_clones[i].Clone);
+            _clones.RemoveAt(i);
+        }
+        for (int i = 0; i < _clones.Count; i++)
+        {
+            if (_clones[i].Source != source) continue;
+            var entry = _clones[i];
+            _clones.RemoveAt(i);
+            _clones.Insert(0, entry);
+            return entry.Clone;
+        }
+        // Anything else under the holder is a leftover; it goes at the end of the frame.
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            SceneObject child = holder.GetChild(i).Object;
+            if (!IsKept(child)) Destroy(child);
+        }
+        SceneObject clone = Clone(source, holder);
+        SetLayerRecursively(clone, Object.Layer);
+        kept = keep;
+        if (!keep) return clone;
+        if (_clones.Count >= KeptClones)
+        {
+            Destroy(_clones[^1].Clone);
+            _clones.RemoveAt(_clones.Count - 1);
+        }
+        _clones.Insert(0, (source, clone));
+        return clone;
+    }
+
+    private bool IsKept(SceneObject obj)
+    {
+        for (int i = 0; i < _clones.Count; i++)
+            if (_clones[i].Clone == obj) return true;
+        return false;
     }
 
     /// <summary>Puts an object and all its descendants on a layer, depth first in child order.</summary>

@@ -11,7 +11,12 @@ public sealed class LevelManager : Component
     public static readonly Vector3 FinishLineOffset = new(0f, 10f, 7f);
 
     public SceneObject? finishline;
-    public SceneObject[] levels = [];
+    /// <summary>The level templates by number; an empty slot is filled by <see cref="buildLevel"/> when that level is played.</summary>
+    public SceneObject?[] levels = [];
+
+    /// <summary>Builds (or fetches) a level's template on need, so a race builds only the level it plays.</summary>
+    public Func<int, SceneObject>? buildLevel;
+
     public bool playSelectedLevel;
     public int selectedLevel;
 
@@ -29,7 +34,12 @@ public sealed class LevelManager : Component
             if (levels.Length == 0) return;
             num = 0;
         }
-        Clone(levels[num], Transform.Position, Quaternion.Identity);
+        if ((levels[num] ??= buildLevel?.Invoke(num)) is not { } template)
+        {
+            Engine.Log.Warning($"Level {num} has no template; the race has no level.");
+            return;
+        }
+        Clone(template, Transform.Position, Quaternion.Identity);
 
         SceneObject? flag = Engine.FindWithTag(Names.Tags.FinishFlag);
         if (flag is null)

@@ -86,6 +86,29 @@ public sealed class GarageSceneTests
     }
 
     [Fact]
+    public void SteadyFramesOfTheTurningKartAllocateNothing()
+    {
+        // A first garage in another engine makes what the process builds once (JIT-made delegates and the like).
+        using (TestEngine warm = Garage()) warm.Host.RunFrames(200);
+        using var t = Garage();
+        t.Host.FrameSeconds = 1f / 60f;
+        var karts = Component<KartSelectionManager>(t);
+        var turning = karts.imagePos[Turning(karts)].GetComponent<UIObjectPreviewAdvanced>()!;
+        // Past the portraits and thumbnails asked for at opening.
+        t.Host.RunFrames(120);
+        float from = turning.rotation;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Turned far enough for many pictures, each of them a re-posed clone.
+        float turned = (turning.rotation - from + 360f) % 360f;
+        Assert.True(turned > 10 * UIObjectPreviewAdvanced.VisibleTurnDegrees, $"turned {turned}°");
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void ADriverBoughtInTheGarageDrivesTheNextRaceOnTheLevelTheWheelShowed()
     {
         using var t = Garage(t => t.Engine.Preferences.SetInt(SaveKeys.Stars, 130));

@@ -266,7 +266,9 @@ public sealed class ObjectPreviewTests
         Assert.Empty(rig.PreviewRenderer.renderTasks);
         Assert.Single(rig.PreviewRenderer.aheadTasks);
         Assert.All(previews, p => Assert.Equal(0, p.renderTexture!.RenderCount));
-        Assert.Equal(0, rig.Holder.Transform.ChildCount);
+        // Only the turning one's clone is kept for its next picture, hidden.
+        Assert.Equal(1, rig.Holder.Transform.ChildCount);
+        Assert.False(rig.Holder.Transform.GetChild(0).Object.ActiveSelf);
         Assert.Empty(rig.T.Errors);
     }
 }

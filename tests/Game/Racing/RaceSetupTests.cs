@@ -123,6 +123,33 @@ public sealed class RaceSetupTests
         Assert.Equal(90f, line.Transform.EulerAngles.Y, 0.01f);
     }
 
+    [Fact]
+    public void AnEmptySlotIsBuiltOnNeedAndOnlyTheLevelPlayedIsBuilt()
+    {
+        var asked = new List<int>();
+        using var t = new TestEngine();
+        t.StartIn("Race", scene => scene.CreateObject("Level Spawn").AddComponent(new LevelManager
+        {
+            levels = new SceneObject?[20],
+            buildLevel = n => { asked.Add(n); return new SceneObject($"Level {n}"); },
+            playSelectedLevel = true,
+            selectedLevel = 4,
+        }));
+        t.Host.RunFrame();
+
+        Assert.Equal([4], asked);
+        Assert.NotNull(t.Engine.Find("Level 4"));
+    }
+
+    [Fact]
+    public void TheRealRaceBuildsTheTemplateOfTheLevelItPlaysAlone()
+    {
+        using var race = new RaceFixture(level: 6);
+        SceneObject?[] levels = race.T.Engine.FindComponent<LevelManager>()!.levels;
+        Assert.Equal(20, levels.Length);
+        Assert.Equal([6], Enumerable.Range(0, levels.Length).Where(i => levels[i] is not null));
+    }
+
     [Theory]
     [InlineData(7, null, 7)]
     [InlineData(9, null, 9)]
