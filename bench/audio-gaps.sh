@@ -120,8 +120,8 @@ fi
 grep -o 'Sound thread: .*' "$work/app.log" || true
 grep -E 'Successfully' "$work/pulse.log" | sed 's/^.*Successfully/server: successfully/' || true
 # Buffer plus sink latency of the game's stream: the most a started sound waits in the server.
-# The first second is left out: the sink runs far ahead until the stream's latency is agreed.
-awk '/Buffer Latency/ && ++seen > 2 { b = $3 / 1000; s = $7 / 1000; t = b + s; n++; sum += t; if (t > max) max = t }
-  END { if (n) printf "server queue of the game'"'"'s stream: mean %.1f ms, most %.1f ms (%d samples)\n", sum / n, max, n }' "$work/latency.log"
+# The stream's first look is left out: the sink is still running ahead as it did before the game came.
+awk '/Buffer Latency/ && ++seen > 1 { b = $3 / 1000; s = $7 / 1000; t = b + s; n++; sum += t; if (t > max) { max = t; at = n / 2 } }
+  END { if (n) printf "server queue of the game'"'"'s stream: mean %.1f ms, most %.1f ms at %.1f s of it (%d samples)\n", sum / n, max, at, n }' "$work/latency.log"
 [ -n "$keep" ] && cp "$wav" "$keep"
 dotnet bench/bin/Release/net10.0/WobbleTrack.Bench.dll audio-gaps "$wav" 5
