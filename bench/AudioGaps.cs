@@ -11,7 +11,8 @@ namespace WobbleTrack.Bench;
 /// Run through <c>bench/audio-gaps.sh</c>; not part of the test suite. A device that runs dry
 /// plays exact silence, and it starts while something is sounding; the game's own quiet (the
 /// second between two pieces of music) comes after a piece has rung out. So a silence is a gap
-/// when the sound just before it was still audible.
+/// when the sound just before it was still audible and had not been fading to it: a clip's
+/// release that reaches zero (the garage wheel's tick, alone) narrows into silence, a cut does not.
 /// </remarks>
 public static class AudioGaps
 {
@@ -25,6 +26,15 @@ public static class AudioGaps
     public const float AudibleLevel = 0.003f;
 
     private const double LookBackMs = 5;
+
+    /// <summary>The last stretch before a silence (milliseconds) whose peak tells a fade from a cut.</summary>
+    private const double EdgeMs = 2;
+
+    /// <summary>The stretch (milliseconds) the edge is compared with: a 50 ms release falls to a tenth over it.</summary>
+    private const double FadeLookBackMs = 20;
+
+    /// <summary>A fade: the edge's peak under this share of the peak over <see cref="FadeLookBackMs"/>.</summary>
+    private const float FadedShare = 0.25f;
 
     /// <summary>A cut-off silence this long (milliseconds) or longer counts as a drop-out; shorter ones are a waveform's own zeros.</summary>
     public const double DropoutMs = 1;
@@ -56,11 +66,12 @@ public static class AudioGaps
         }
         Console.WriteLine(Invariant($"first sound at {first * msPerFrame / 1000:0.000} s; peak {peak:0.000} ({20 * Math.Log10(peak):0.0} dBFS); clipped samples {clipped}"));
 
-        var gaps = new List<(int Start, int Length, float Before)>();
+        var gaps = new List<(int Start, int Length, float Before, bool Cut)>();
         int dropouts = 0;
         long droppedFrames = 0;
         int longestSilence = 0, longestSilenceAt = 0;
         int lookBack = (int)(LookBackMs / msPerFrame);
+        int edge = (int)(EdgeMs / msPerFrame), fadeLookBack = (int)(FadeLookBackMs / msPerFrame);
         for (int f = first; f < frames;)
         {
             if (!IsSilent(wav, f))
@@ -74,22 +85,22 @@ public static class AudioGaps
             if (f == frames) break;
             int length = f - start;
             if (length > longestSilence) (longestSilence, longestSilenceAt) = (length, start);
-            if (length * msPerFrame >= DropoutMs && PeakBefore(wav, start, lookBack) > AudibleLevel)
+            bool cut = IsCut(wav, start, lookBack, edge, fadeLookBack);
+            if (length * msPerFrame >= DropoutMs && cut)
             {
                 dropouts++;
                 droppedFrames += length;
             }
-            if (length * msPerFrame >= ListedMs) gaps.Add((start, length, PeakBefore(wav, start, lookBack)));
+            if (length * msPerFrame >= ListedMs) gaps.Add((start, length, PeakBefore(wav, start, lookBack), cut));
         }
 
         Console.WriteLine(Invariant($"silences of {ListedMs} ms or more after the first sound: {gaps.Count}"));
         Console.WriteLine(Invariant($"{"at s",10} {"ms",8} {"peak before",12}  kind"));
-        (int Start, int Length, float Before) longestGap = default;
+        (int Start, int Length, float Before, bool Cut) longestGap = default;
         foreach (var gap in gaps)
         {
-            bool cut = gap.Before > AudibleLevel;
-            if (cut && gap.Length > longestGap.Length) longestGap = gap;
-            Console.WriteLine(Invariant($"{gap.Start * msPerFrame / 1000,10:0.000} {gap.Length * msPerFrame,8:0.0} {gap.Before,12:0.0000}  {(cut ? "gap: cut off while sounding" : "quiet after a fade")}"));
+            if (gap.Cut && gap.Length > longestGap.Length) longestGap = gap;
+            Console.WriteLine(Invariant($"{gap.Start * msPerFrame / 1000,10:0.000} {gap.Length * msPerFrame,8:0.0} {gap.Before,12:0.0000}  {(gap.Cut ? "gap: cut off while sounding" : "quiet after a fade")}"));
         }
         double longestGapMs = longestGap.Length * msPerFrame;
         Console.WriteLine(Invariant($"longest silence of any kind: {longestSilence * msPerFrame:0.0} ms at {longestSilenceAt * msPerFrame / 1000:0.000} s"));
@@ -109,6 +120,10 @@ public static class AudioGaps
             if (MathF.Abs(wav.Samples[frame * channels + c]) > SilenceLevel) return false;
         return true;
     }
+
+    /// <summary>Still audible just before <paramref name="frame"/>, and not narrowing to zero there.</summary>
+    private static bool IsCut(WavFile wav, int frame, int lookBack, int edge, int fadeLookBack) =>
+        PeakBefore(wav, frame, lookBack) > AudibleLevel && PeakBefore(wav, frame, edge) >= FadedShare * PeakBefore(wav, frame, fadeLookBack);
 
     private static float PeakBefore(WavFile wav, int frame, int frames)
     {
