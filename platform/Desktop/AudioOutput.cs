@@ -83,6 +83,7 @@ public sealed class AudioOutput : IDisposable
     private static bool OpenDevice()
     {
         SoundServerLatency.Request();
+        AlsaChatter.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
