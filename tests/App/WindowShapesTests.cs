@@ -23,13 +23,6 @@ public sealed class WindowShapesTests
         (640, 360), (640, 480), (3840, 2160),
     ];
 
-    /// <summary>Collisions being mended elsewhere, on the screens they are on, and why they are let pass here meanwhile.</summary>
-    private static readonly (string[] Screens, string Collision, string Why)[] Excused =
-    [
-        (["finish", "pause"], "text \"Count\"", "the ad banner over the race's star count: what a banner covers is moving below it"),
-        (["drivers"], "overlaps text \"Title\" (Pick your driver!)", "the drivers card's title on its top row of portraits: the card is being laid out again"),
-    ];
-
     public static TheoryData<string> Screens => new(ShapeScreens.Names);
 
     [Theory]
@@ -42,9 +35,8 @@ public sealed class WindowShapesTests
         {
             t.Engine.Screen.Resize(w, h);
             t.Host.RunFrames(2);
-            foreach ((string key, string message) in ScreenLayoutCheck.Problems(t.Engine))
-                if (!Excused.Any(e => e.Screens.Contains(screen) && key.Contains(e.Collision, StringComparison.Ordinal)))
-                    problems.AppendLine($"{screen} at {w}x{h}: {message}");
+            foreach ((string _, string message) in ScreenLayoutCheck.Problems(t.Engine))
+                problems.AppendLine($"{screen} at {w}x{h}: {message}");
         }
         t.Engine.Screen.Resize(1920, 1080);
         Assert.True(problems.Length == 0, problems.ToString());
