@@ -106,8 +106,7 @@ public sealed class InterfaceFocus : IFrameSystem
         if (_focused is null && (KeysInUse || press)) MoveTo(MainAction());
         if (_focused is null) return;
 
-        if (direction != Vector2.Zero && wasShown && !IsShortcut(direction, input)
-            && (Nearest(direction) ?? NearestScrolledAway(direction)) is { } next) MoveTo(next);
+        if (direction != Vector2.Zero && wasShown && !IsShortcut(direction, input) && Nearest(direction) is { } next) MoveTo(next);
         // Unseen, the ring presses only the main action: a first Enter elsewhere just shows where it is.
         if (press && (wasShown || IsMain(_focused)))
         {
@@ -249,21 +248,22 @@ public sealed class InterfaceFocus : IFrameSystem
                 best = candidate;
             }
         }
-        return best;
+        return NearestScrolledAway(direction, bestScore) ?? best;
     }
 
     /// <summary>
-    /// When nothing on screen lies that way, the nearest button of the focused one's scrolling
-    /// list that its mask hides, scrolled into view; so the pad walks a list longer than its window.
+    /// A button of the focused one's scrolling list that its mask hides, nearer that way than
+    /// <paramref name="toBeat"/>, scrolled into view; so the pad walks a list longer than its
+    /// window, back up past the window's own buttons too.
     /// </summary>
-    private Button? NearestScrolledAway(Vector2 direction)
+    private Button? NearestScrolledAway(Vector2 direction, float toBeat)
     {
         if (_focused!.Object.GetComponentInParent<ScrollView>() is not { Content: { } content } scroll) return null;
         _scrolledAway.Clear();
         GatherScrolledAway(content.Object);
         InterfaceRect from = _focused.GetComponent<RectTransform>()!.WorldRect;
         Button? best = null;
-        float bestScore = float.MaxValue;
+        float bestScore = toBeat;
         for (int i = 0; i < _scrolledAway.Count; i++)
         {
             float score = FocusScore.Of(from, _scrolledAway[i].GetComponent<RectTransform>()!.WorldRect, direction);
