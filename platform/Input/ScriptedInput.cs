@@ -21,6 +21,9 @@ public sealed class ScriptedInput : IInputSource
 
     public int Pending => _events.Count;
 
+    /// <summary>How many pads are plugged in, reported every frame; a test lowers it to pull one out.</summary>
+    public int Pads { get; set; }
+
     public void PressBack() => _events.Enqueue(new Event(true, LastPosition(), LastHeld(), null, false));
 
     public void PointerDown(Vector2 position) => _events.Enqueue(new Event(false, position, true, null, false));
@@ -74,6 +77,7 @@ public sealed class ScriptedInput : IInputSource
             if (e.Button is { } button) SetButton(button, e.KeyHeld);
             if (e.Typed != '\0') input.ReportTyped(e.Typed);
         }
+        input.ReportPads(Pads);
         input.ReportPointer(_position, _held);
         foreach (Key key in AllKeys) input.ReportKey(key, _heldKeys.Contains(key));
         foreach (PadButton button in AllButtons) input.ReportButton(button, _heldButtons.Contains(button));

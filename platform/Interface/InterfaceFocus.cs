@@ -43,6 +43,7 @@ public sealed class InterfaceFocus : IFrameSystem
     private readonly Engine _engine;
     private readonly InterfaceSystem _interface;
     private readonly List<Button> _candidates = new();
+    private readonly List<Button> _scrolledAway = new();
     private Button? _focused;
     private Button? _pressed;
     private bool _stickPushed;
@@ -247,7 +248,55 @@ public sealed class InterfaceFocus : IFrameSystem
                 best = candidate;
             }
         }
-        return best;
+        return NearestScrolledAway(direction, bestScore) ?? best;
+    }
+
+    /// <summary>
+    /// A button of the focused one's scrolling list that its mask hides, nearer that way than
+    /// <paramref name="toBeat"/>, scrolled into view; so the pad walks a list longer than its
+    /// window, back up past the window's own buttons too.
+    /// </summary>
+    private Button? NearestScrolledAway(Vector2 direction, float toBeat)
+    {
+        if (_focused!.Object.GetComponentInParent<ScrollView>() is not { Content: { } content } scroll) return null;
+        _scrolledAway.Clear();
+        GatherScrolledAway(content.Object);
+        InterfaceRect from = _focused.GetComponent<RectTransform>()!.WorldRect;
+        Button? best = null;
+        float bestScore = toBeat;
+        for (int i = 0; i < _scrolledAway.Count; i++)
+        {
+            float score = FocusScore.Of(from, _scrolledAway[i].GetComponent<RectTransform>()!.WorldRect, direction);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = _scrolledAway[i];
+            }
+        }
+        if (best is null) return null;
+        scroll.Reveal(best.GetComponent<RectTransform>()!);
+        return IsCandidate(best) ? best : null;
+    }
+
+    private void GatherScrolledAway(SceneObject element)
+    {
+        if (element.GetComponent<Button>() is { IsActiveAndEnabled: true, Focusable: true } button && button != _focused
+            && (button.Interactable || button.AnswersWhenLocked) && button.GetComponent<RectTransform>() is not null) _scrolledAway.Add(button);
+        Transform t = element.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).Object;
+            if (child.ActiveSelf) GatherScrolledAway(child);
+        }
+    }
+
+    /// <summary>Inside every mask above it: a button scrolled out of its list's view is not on screen.</summary>
+    private static bool InsideMasks(Button button, Vector2 centre)
+    {
+        for (Transform? t = button.Object.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && t.Object.GetComponent<RectTransform>() is { } mask
+                && !mask.WorldRect.Contains(centre)) return false;
+        return true;
     }
 
     private void Gather()
@@ -281,6 +330,7 @@ public sealed class InterfaceFocus : IFrameSystem
         if (button.GetComponent<RectTransform>() is not { } rect) return false;
         Vector2 centre = rect.WorldRect.Center, screen = _engine.Screen.Size;
         if (centre.X < 0f || centre.Y < 0f || centre.X >= screen.X || centre.Y >= screen.Y) return false;
+        if (!InsideMasks(button, centre)) return false;
         SceneObject? hit = _interface.ElementAt(centre);
         if (hit is null) return true;
         for (; hit is not null; hit = hit.Transform.Parent?.Object)

@@ -43,6 +43,21 @@ public sealed class ScrollView : Component, IDragHandler, IEndDragHandler
         }
     }
 
+    /// <summary>
+    /// Scrolls just far enough that <paramref name="item"/>, inside the content, shows whole in
+    /// the viewport (as much of it as fits, from its top); for the focus ring stepping onto a
+    /// button scrolled out of view.
+    /// </summary>
+    public void Reveal(RectTransform item)
+    {
+        if (Content is null || GetComponent<RectTransform>() is not { } viewport) return;
+        InterfaceRect view = viewport.WorldRect, shown = item.WorldRect;
+        float unitsPerPixel = 1f / MathF.Max(1e-6f, Object.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f);
+        // The content moves up as the offset grows, so what is below comes into view.
+        if (shown.YMax > view.YMax || shown.Height > view.Height) Offset -= (shown.YMax - view.YMax) * unitsPerPixel;
+        else if (shown.Y < view.Y) Offset += (view.Y - shown.Y) * unitsPerPixel;
+    }
+
     void IDragHandler.OnDrag(PointerEvent e)
     {
         if (Content is null) return;

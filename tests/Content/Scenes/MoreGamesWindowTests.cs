@@ -3,6 +3,7 @@ using WobbleTrack.Content.Scenes;
 using WobbleTrack.Game.Menus;
 using WobbleTrack.Game.Promo;
 using WobbleTrack.Platform.Core;
+using WobbleTrack.Platform.Input;
 using WobbleTrack.Platform.Interface;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Game.Menus;
@@ -46,6 +47,41 @@ public sealed class MoreGamesWindowTests
         Assert.True(status.Transform.Find("No Connection")!.Object.ActiveSelf);
         Assert.False(status.Transform.Find("Loading")!.Object.ActiveSelf);
         Assert.Contains(r.T.Recorder.Lines, l => l.Text.Contains("is not shown: the server answered 500."));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheRingWalksDownTheListAndItScrollsToShowEachRow(bool pad)
+    {
+        using var r = new MenuRig();
+        await using var server = new CatalogueServer();
+        server.OnBytes("/p.png", CatalogueRig.Png());
+        server.OnText(CatalogueServer.CataloguePath, string.Concat(Enumerable.Range(0, 9).Select(i => $"{server.Address("/p.png")}<SPLIT>Game {i}<SPLIT>game{i}<SPLAT>")));
+        LoadMoreGames catalogue = OpenWindow(r, server, c => c.State == CatalogueState.Shown);
+        r.T.Host.RunFor(1f);
+        var walk = new FocusWalk(r.T, pad);
+        Button[] tiles = Enumerable.Range(0, catalogue.Transform.ChildCount).Select(i => catalogue.Transform.GetChild(i).Object.GetComponent<Button>()!).ToArray();
+        Assert.Equal(9, tiles.Length);
+        InterfaceFocus focus = r.T.Engine.Interface.Focus;
+        // The third row hangs below the window: no stop until scrolled to.
+        Assert.DoesNotContain(tiles[7], focus.Candidates);
+        focus.Focus(tiles[1]);
+        walk.Tap(Key.Down, PadButton.DPadDown);
+        Assert.Equal(tiles[1], focus.Focused);
+
+        walk.Tap(Key.Down, PadButton.DPadDown);
+        Assert.Equal(tiles[4], focus.Focused);
+        walk.Tap(Key.Down, PadButton.DPadDown);
+        Assert.Equal(tiles[7], focus.Focused);
+        var view = catalogue.Object.GetComponentInParent<ScrollView>()!;
+        Assert.True(view.Offset > 0f, "the list did not scroll");
+        Assert.Contains(tiles[7], focus.Candidates);
+
+        walk.Tap(Key.Up, PadButton.DPadUp);
+        walk.Tap(Key.Up, PadButton.DPadUp);
+        Assert.Equal(tiles[1], focus.Focused);
+        Assert.Contains(tiles[1], focus.Candidates);
     }
 
     [Fact]
