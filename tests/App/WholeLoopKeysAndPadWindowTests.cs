@@ -8,6 +8,7 @@ using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
+using static WobbleTrack.Tests.Support.StateFile;
 
 namespace WobbleTrack.Tests.App;
 
@@ -142,19 +143,8 @@ public sealed class WholeLoopKeysAndPadWindowTests : IDisposable
         Assert.True(store.SetString(SaveKeys.NextPres, DateTimeText.Format(DateTime.Now.AddDays(-2))));
     }
 
-    private JsonElement Read(string name)
-    {
-        using var dump = JsonDocument.Parse(File.ReadAllBytes(Out(name)));
-        return dump.RootElement.Clone();
-    }
+    private JsonElement Read(string name) => StateFile.Read(Out(name));
 
-    private static string Fact(JsonElement dump, string name) => dump.GetProperty("facts").GetProperty(name).ToString();
-
-    private static int Key(JsonElement dump, string key) => dump.GetProperty("keys").GetProperty(key).GetInt32();
-
-    private static int Stars(JsonElement dump) => Key(dump, SaveKeys.Stars);
-
-    private static bool Owned(JsonElement dump, string key, int number) => dump.GetProperty("keys").GetProperty(key)[number].GetBoolean();
 
     /// <summary>
     /// The script, written as the ring's way arrow by arrow: each screen is waited for, and its

@@ -7,6 +7,7 @@ using WobbleTrack.Platform.Logging;
 using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
+using static WobbleTrack.Tests.Support.StateFile;
 
 namespace WobbleTrack.Tests.App;
 
@@ -256,15 +257,5 @@ public sealed class WholeLoopWindowTests : IDisposable
         Assert.True(end.GetProperty("keys").GetProperty(SaveKeys.GrabberMenu).GetBoolean());
     }
 
-    private JsonElement Read(string name)
-    {
-        using var dump = JsonDocument.Parse(File.ReadAllBytes(Out(name)));
-        return dump.RootElement.Clone();
-    }
-
-    private static int Key(JsonElement dump, string key) => dump.GetProperty("keys").GetProperty(key).GetInt32();
-
-    private static int Stars(JsonElement dump) => Key(dump, SaveKeys.Stars);
-
-    private static bool Owned(JsonElement dump, string key, int number) => dump.GetProperty("keys").GetProperty(key)[number].GetBoolean();
+    private JsonElement Read(string name) => StateFile.Read(Out(name));
 }
