@@ -107,7 +107,7 @@ public sealed class ChildrenSettings : Component
 
     private void ShowFormPicture()
     {
-        if (formPicture is not null && Animals.Length > 0) formPicture.Picture = Animals[Math.Clamp(_animal, 0, Animals.Length - 1)];
+        if (formPicture is not null && AnimalPicture.Of(Animals, _animal) is { } face) formPicture.Picture = face;
     }
 
     private void Show()
@@ -119,7 +119,7 @@ public sealed class ChildrenSettings : Component
             ChildProfile? child = book?.InSlot(i + 1) ?? (i == 0 && book is null ? new ChildProfile(1, ProfileBook.FirstFile, "", 0) : null);
             rows[i]?.SetActive(child is not null);
             if (child is null) continue;
-            if (rowPictures[i] is { } picture && Animals.Length > 0) picture.Picture = Animals[Math.Clamp(child.Animal, 0, Animals.Length - 1)];
+            if (rowPictures[i] is { } picture && AnimalPicture.Of(Animals, child.Animal) is { } face) picture.Picture = face;
             if (rowNames[i] is { } label) label.Text = child.Shown;
             removeButtons[i]?.SetActive(count > 1);
         }

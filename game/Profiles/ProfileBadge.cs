@@ -23,7 +23,7 @@ public sealed class ProfileBadge : Component
             Object.SetActive(false);
             return;
         }
-        if (picture is not null && Animals.Length > 0) picture.Picture = Animals[Math.Clamp(profiles.Current.Animal, 0, Animals.Length - 1)];
+        if (picture is not null && AnimalPicture.Of(Animals, profiles.Current.Animal) is { } face) picture.Picture = face;
     }
 
     public void GoPick() => Engine.Scenes.Load(Names.Scenes.Profiles);

@@ -34,7 +34,7 @@ public sealed class ProfilePicker : Component
             if (child is null) continue;
             if (faces[i]?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = (shown - (count - 1) / 2f) * spacing };
             shown++;
-            if (pictures[i] is { } picture && Animals.Length > 0) picture.Picture = Animals[Math.Clamp(child.Animal, 0, Animals.Length - 1)];
+            if (pictures[i] is { } picture && AnimalPicture.Of(Animals, child.Animal) is { } face) picture.Picture = face;
             if (names[i] is { } name) name.Text = child.Name;
         }
     }
