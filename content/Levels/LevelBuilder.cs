@@ -54,6 +54,9 @@ public static partial class LevelBuilder
     /// <summary>Parts that meet end to end stand this far apart where their faces would lie on each other, in metres.</summary>
     private const float SeamGap = 0.01f;
 
+    /// <summary>How far a pit reaches back under the ramp before it, in metres.</summary>
+    private const float PitUndercut = 0.15f;
+
     /// <summary>The lane of the computer kart nearest the player's.</summary>
     private const float ComputerLaneX = -2.6f;
 
@@ -97,7 +100,10 @@ public static partial class LevelBuilder
         foreach (TrackPiece piece in design.Pieces)
         {
             if (piece.Kind != TrackPieceKind.Gap) continue;
-            float pitStart = piece.Z + TrackPiece.RampLength;
+            // The pit starts a little under the ramp's back: were the road's end flush with it, a
+            // kart reversed against that wall would rest its rear on the road's last edge, wheels
+            // in the air, instead of sliding down into the pit.
+            float pitStart = piece.Z + TrackPiece.RampLength - PitUndercut;
             Strip(level, surface, world, index++, from, pitStart, from == start ? -40f : from, pitStart);
             Pit(level, surface, world, pitStart, piece.EndZ);
             from = piece.EndZ;

@@ -222,7 +222,7 @@ public static partial class GarageScene
     /// <summary>A white pill with a star and a price, at the bottom of its parent.</summary>
     private static void PriceTag(SceneObject parent, int price, float height = 64f)
     {
-        var tag = Ui.Panel(parent, "Price", Ui.Bottom, new Vector2(0f, -height * 0.35f), new Vector2(height * 2.6f, height), Color.White, height / 2f);
+        var tag = Ui.WhitePill(parent, "Price", Ui.Bottom, new Vector2(0f, -height * 0.35f), new Vector2(height * 2.6f, height));
         tag.CatchesTouches = false;
         Ui.Picture(tag.Object, "Star", Ui.Left, new Vector2(height * 0.12f, 0f), new Vector2(height * 0.85f, height * 0.85f), Pictures.Star);
         Ui.Label(tag.Object, "Stars", Ui.Right, new Vector2(-height * 0.2f, 0f), new Vector2(height * 1.6f, height), NumberFormat.N0(price), height * 0.72f, Ui.Gold, HorizontalAlignment.Right);

@@ -67,6 +67,16 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Against gravity, the way level ground faces; straight up when there is no gravity.</summary>
+    internal Vector3 Up
+    {
+        get
+        {
+            Vector3 gravity = _world.Gravity;
+            return gravity.LengthSquared() > 1e-12f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+        }
+    }
+
     /// <summary>Bodies in the world, for diagnostics.</summary>
     public int BodyCount => _bodies.Count;
 

@@ -260,7 +260,9 @@ public sealed class WheelCollider : Collider
         // have its mount sink below the surface within one tick, and a ray from inside the
         // ground finds nothing, dropping the kart onto its belly.
         float lift = _radius;
-        if (!world.CastWheel(this, body, mount + _up * lift, -_up, reach + lift, out RaycastHit hit))
+        // A wall is not ground: a wheel whose ray meets one (a kart pitched against a ramp's back,
+        // the side of a prop) would push the kart up the wall along its own up.
+        if (!world.CastWheel(this, body, mount + _up * lift, -_up, reach + lift, out RaycastHit hit) || !IsGround(hit.Normal, world.Up))
         {
             _grounded = _contact = false;
             _ground = null;
@@ -283,6 +285,15 @@ public sealed class WheelCollider : Collider
         _forward = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, orientation), _normal));
         _side = Vector3.Normalize(Vector3.Cross(_normal, _forward));
     }
+
+    /// <summary>Whether a surface with this normal can carry a wheel: at most <see cref="SteepestGround"/> from level.</summary>
+    internal static bool IsGround(Vector3 normal, Vector3 up) =>
+        normal.LengthSquared() <= 0.5f || Vector3.Dot(normal, up) >= SteepestGroundCosine;
+
+    /// <summary>The steepest surface a wheel stands on, in degrees from level; anything steeper is a wall.</summary>
+    public const float SteepestGround = 60f;
+
+    private static readonly float SteepestGroundCosine = MathF.Cos(SteepestGround * MathF.PI / 180f);
 
     /// <summary>One sub-step of motor, suspension and tyre pushes on the body state.</summary>
     /// <param name="weightShare">The wheel's share of the body's weight in newtons.</param>

@@ -261,6 +261,28 @@ public sealed class WheelTests
         Assert.All(kart.Wheels, w => Assert.True(w.GetGroundHit(out WheelHit hit) && hit.Collider.Object.CompareTag("Road")));
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(30f, true)]
+    [InlineData(55f, true)]
+    [InlineData(65f, false)]
+    [InlineData(90f, false)]
+    public void WheelsStandOnSlopesUpToSixtyDegreesButAWallIsNotGround(float degrees, bool grounded)
+    {
+        using var scene = new PhysicsScene();
+        // A face through the origin tilted about x, and a kart held square to it at its rest height.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+        Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
+        scene.Box("Face", -normal * 0.5f, new Vector3(20f, 1f, 20f)).Transform.Rotation = tilt;
+        var kart = KartRig.Build(scene.Engine, normal * KartRig.RestHeight);
+        kart.Kart.Transform.Rotation = tilt;
+        kart.Body.IsKinematic = true;
+
+        scene.Ticks(2);
+
+        Assert.All(kart.Wheels, w => Assert.Equal(grounded, w.IsGrounded));
+    }
+
     [Fact]
     public void ClonedKartTemplateDrivesLikeTheOriginal()
     {
