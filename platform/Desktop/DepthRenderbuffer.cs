@@ -8,12 +8,7 @@ namespace WobbleTrack.Desktop;
 /// the driver's own choosing (24 bits on most), so the few OpenGL calls that name the size are
 /// made here, through the same function pointers raylib loaded for its context.
 /// </summary>
-/// <remarks>
-/// NOTE: the pointers are read from the "glad_gl…" variables raylib's own loader fills in and
-/// exports; where they are not exported (a build of raylib that hides them), the platform's GL
-/// loader is asked. Without either, <see cref="TryCreate"/> says no and the caller falls back to
-/// raylib's own render target.
-/// </remarks>
+/// <remarks>Without the functions (see <see cref="GlFunctions"/>), <see cref="TryCreate"/> says no and the caller falls back to raylib's own render target.</remarks>
 internal static unsafe class DepthRenderbuffer
 {
     public const int Bits = 16;
@@ -57,40 +52,10 @@ internal static unsafe class DepthRenderbuffer
     {
         if (s_loaded) return s_gen != null && s_bind != null && s_storage != null && s_parameter != null;
         s_loaded = true;
-        IntPtr raylib = NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr handle) ? handle : IntPtr.Zero;
-        s_gen = (delegate* unmanaged<int, uint*, void>)Find(raylib, "glGenRenderbuffers");
-        s_bind = (delegate* unmanaged<uint, uint, void>)Find(raylib, "glBindRenderbuffer");
-        s_storage = (delegate* unmanaged<uint, uint, int, int, void>)Find(raylib, "glRenderbufferStorage");
-        s_parameter = (delegate* unmanaged<uint, uint, int*, void>)Find(raylib, "glGetRenderbufferParameteriv");
+        s_gen = (delegate* unmanaged<int, uint*, void>)GlFunctions.Find("glGenRenderbuffers");
+        s_bind = (delegate* unmanaged<uint, uint, void>)GlFunctions.Find("glBindRenderbuffer");
+        s_storage = (delegate* unmanaged<uint, uint, int, int, void>)GlFunctions.Find("glRenderbufferStorage");
+        s_parameter = (delegate* unmanaged<uint, uint, int*, void>)GlFunctions.Find("glGetRenderbufferParameteriv");
         return s_gen != null && s_bind != null && s_storage != null && s_parameter != null;
-    }
-
-    private static IntPtr Find(IntPtr raylib, string name)
-    {
-        if (raylib != IntPtr.Zero && NativeLibrary.TryGetExport(raylib, "glad_" + name, out IntPtr slot) && *(IntPtr*)slot != IntPtr.Zero)
-            return *(IntPtr*)slot;
-        return PlatformLoader(name);
-    }
-
-    private static IntPtr PlatformLoader(string name)
-    {
-        IntPtr symbol = Marshal.StringToHGlobalAnsi(name);
-        try
-        {
-            if (OperatingSystem.IsWindows() && NativeLibrary.TryLoad("opengl32.dll", out IntPtr wgl)
-                && NativeLibrary.TryGetExport(wgl, "wglGetProcAddress", out IntPtr getProc))
-                return ((delegate* unmanaged<IntPtr, IntPtr>)getProc)(symbol);
-            if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl)
-                && NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out IntPtr getProcArb))
-                return ((delegate* unmanaged<IntPtr, IntPtr>)getProcArb)(symbol);
-            if (OperatingSystem.IsMacOS() && NativeLibrary.TryLoad("/System/Library/Frameworks/OpenGL.framework/OpenGL", out IntPtr framework)
-                && NativeLibrary.TryGetExport(framework, name, out IntPtr direct))
-                return direct;
-            return IntPtr.Zero;
-        }
-        finally
-        {
-            Marshal.FreeHGlobal(symbol);
-        }
     }
 }

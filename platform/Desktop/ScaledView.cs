@@ -7,10 +7,17 @@ namespace WobbleTrack.Desktop;
 /// window, then stretched over the window before the interface goes on top at full size.
 /// Made again only when its size changes.
 /// </summary>
-internal sealed class ScaledView : IDisposable
+internal sealed unsafe class ScaledView : IDisposable
 {
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const uint GlColorBufferBit = 0x4000;
+    private const uint GlLinear = 0x2601;
+
     private readonly TextureCache _textures;
     private RenderTexture2D _target;
+    private bool _blitLooked;
+    private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
 
     public ScaledView(TextureCache textures) => _textures = textures;
 
@@ -40,6 +47,20 @@ internal sealed class ScaledView : IDisposable
     public void EndAndShow(int windowWidth, int windowHeight)
     {
         Raylib.EndTextureMode();
+        if (!_blitLooked)
+        {
+            _blitLooked = true;
+            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlFunctions.Find("glBlitFramebuffer");
+        }
+        if (_blit != null)
+        {
+            // The driver's own copy: a software renderer does it for less than a drawn quad.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            _blit(0, 0, _target.Texture.Width, _target.Texture.Height, 0, 0, windowWidth, windowHeight, GlColorBufferBit, GlLinear);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            return;
+        }
         // Render targets hold their rows bottom-up: the negative height turns it upright.
         var source = new Rectangle(0f, 0f, _target.Texture.Width, -_target.Texture.Height);
         var dest = new Rectangle(0f, 0f, windowWidth, windowHeight);

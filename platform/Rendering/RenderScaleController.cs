@@ -9,6 +9,10 @@ namespace WobbleTrack.Platform.Rendering;
 /// once, by what the pixel count suggests (a frame's cost is mostly its pixels); a run of fast
 /// spans raises it one small step, and never soon after a fall, so the view cannot pump between
 /// two sizes. Steps are whole twentieths, so the sizes drawn are few.
+/// A view drawn smaller has to be stretched over the window, which costs a software renderer a
+/// few milliseconds whatever the scene. So the least scale is judged against the full one: if
+/// it saves too little, the view goes back to full size and stays there until frames at full
+/// size get markedly slower (another scene) and the smaller view is worth another try.
 /// </remarks>
 public sealed class RenderScaleController
 {
@@ -37,7 +41,15 @@ public sealed class RenderScaleController
     /// <summary>The most one slow span may take off the scale.</summary>
     private const float LargestFall = 0.15f;
 
+    /// <summary>The least scale must bring the mean frame under this share of the full scale's, or it is not worth its stretch.</summary>
+    private const double PayingShare = 0.9;
+
+    /// <summary>After the view went back to full size, frames this much slower at full size try a smaller view again.</summary>
+    private const double RetryGrowth = 1.2;
+
     private readonly double _budget;
+    private double _meanAtFull;
+    private double _notPayingAt = double.NaN;
     private double _spanSeconds;
     private int _spanFrames;
     private double _sinceFall = double.PositiveInfinity;
@@ -76,10 +88,18 @@ public sealed class RenderScaleController
 
     private void Judge(double mean)
     {
+        if (Scale >= MaxScale) _meanAtFull = mean;
         if (mean > _budget)
         {
             _fastSpans = 0;
-            if (Scale <= MinScale) return;
+            if (Scale <= MinScale)
+            {
+                if (mean < _meanAtFull * PayingShare) return;
+                Scale = MaxScale;
+                _notPayingAt = _meanAtFull;
+                return;
+            }
+            if (Scale >= MaxScale && mean < _notPayingAt * RetryGrowth) return;
             // Pixels go with the square of the scale; the rest of the frame does not shrink, so
             // this guess is on the high side and the next span may take another step.
             float wanted = Scale * (float)Math.Sqrt(_budget / mean);

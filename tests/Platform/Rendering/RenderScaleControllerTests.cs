@@ -85,6 +85,37 @@ public sealed class RenderScaleControllerTests
         Assert.True(DirectionChanges(seen) <= 2, $"the scale turned {DirectionChanges(seen)} times");
     }
 
+    /// <summary>A drawer that also pays for stretching a smaller view over the window.</summary>
+    private static Func<float, double> StretchingDrawer(double fixedMs, double pixelsMsAtFull, double stretchMs) =>
+        s => Drawer(fixedMs, pixelsMsAtFull)(s) + (s < RenderScaleController.MaxScale ? stretchMs / 1000.0 : 0.0);
+
+    [Theory]
+    // Mostly fixed cost: the stretch eats what the smaller view saves, so it goes back to full and stays.
+    [InlineData(10.0, 3.0, 4.0, false)]
+    // Mostly pixels: the least scale is well worth its stretch.
+    [InlineData(2.0, 20.0, 4.0, true)]
+    public void TheViewStaysSmallOnlyWhereThatShortensTheFrames(double fixedMs, double pixelsMs, double stretchMs, bool pays)
+    {
+        var scale = new RenderScaleController();
+        Run(scale, 5, StretchingDrawer(fixedMs, pixelsMs, stretchMs));
+        List<float> seen = Run(scale, 30, StretchingDrawer(fixedMs, pixelsMs, stretchMs));
+
+        if (pays) Assert.All(seen, s => Assert.Equal(RenderScaleController.MinScale, s));
+        else Assert.All(seen, s => Assert.Equal(RenderScaleController.MaxScale, s));
+    }
+
+    [Fact]
+    public void AMuchHeavierSceneTriesTheSmallerViewAgain()
+    {
+        var scale = new RenderScaleController();
+        Run(scale, 5, StretchingDrawer(10, 3, 4));
+        Assert.Equal(RenderScaleController.MaxScale, scale.Scale);
+
+        Run(scale, 5, StretchingDrawer(2, 30, 4));
+
+        Assert.Equal(RenderScaleController.MinScale, scale.Scale);
+    }
+
     [Fact]
     public void AFrameLongEnoughToBeALoadChangesNothing()
     {
