@@ -11,6 +11,7 @@ public static class DevelopmentScenes
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        engine.Scenes.Register(FloorBenchScene.Name, FloorBenchScene.Build);
         engine.Scenes.Register(BalloonBenchScene.Name, BalloonBenchScene.Build);
         engine.Scenes.Register(KartTestScene.Name, KartTestScene.Build);
         engine.Scenes.Register(GarageLineupScene.Name, GarageLineupScene.Build);
