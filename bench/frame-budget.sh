@@ -2,7 +2,7 @@
 # Frame times of every scene in a full-HD window under Xvfb (Mesa's software renderer when the
 # machine has no GPU): the empty frame (clear and present only), the menu, the garage with a
 # preview turning, the level wheel, every race level, the balloons with all 25 in view and the
-# claw machine mid-turn, and the floor: the DrawBench scene, race-like content drawn as cheaply as
+# claw machine mid-turn, and the floor: the FloorBench scene, race-like content drawn as cheaply as
 # this renderer allows, which every scene is read against. Prints frame p50 and p99, p50 as a
 # ratio to the empty frame and to the floor, the 3D view's render scale (mean over the measured
 # frames), bytes allocated per steady frame and the scene's load (build plus its first drawn
@@ -59,7 +59,7 @@ measure() {
 
 wait_for=$(awk "BEGIN { print $seconds + 2 }")
 measure Empty 1 "$wait_for" --scene Empty
-measure Floor 1 "$wait_for" --scene DrawBench
+measure Floor 1 "$wait_for" --scene FloorBench
 measure Menu 1 "$wait_for" --scene Menu
 measure Garage 1 "$wait_for" --scene KartSelection
 measure LevelWheel 5.6 8.5 --scene KartSelection --input "$work/wheel.txt"
