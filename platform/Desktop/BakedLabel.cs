@@ -36,7 +36,7 @@ internal sealed class BakedLabel : IDisposable
     /// <summary>The text block's width in pixels, without the margin.</summary>
     public float BlockWidth { get; private set; }
 
-    public bool IsCurrent(in LabelBake key) => _baked && key == Key;
+    public bool IsCurrent(in LabelBake key) => _baked && Key.Serves(key);
 
     /// <summary>Bakes the lines into the picture; call outside any element's matrix and with no scissor on.</summary>
     public unsafe void Bake(in LabelBake key, InterfaceText lines, Font font, ReadOnlySpan<Vector2> directions, TextureCache textures)

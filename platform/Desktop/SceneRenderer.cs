@@ -123,8 +123,10 @@ public sealed partial class SceneRenderer : IDisposable
                 }
                 // The off-screen view starts with the first window camera, so the pictures drawn by cameras before it are ready.
                 if (!windowDrawn && scaled) scaled = _scaled.Begin(viewWidth, viewHeight);
-                if (scaled) DrawView(camera, lighting, viewWidth, viewHeight, clearAll: !windowDrawn);
-                else DrawView(camera, lighting, windowWidth, windowHeight, clearAll: !windowDrawn);
+                // Detail goes by the size on the window, so a smaller view draws the same meshes
+                // (and never simplifies a new one in the middle of play when the scale drops).
+                if (scaled) DrawView(camera, lighting, viewWidth, viewHeight, windowHeight, clearAll: !windowDrawn);
+                else DrawView(camera, lighting, windowWidth, windowHeight, windowHeight, clearAll: !windowDrawn);
                 windowDrawn = true;
             }
             catch (Exception e)
@@ -182,7 +184,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(rt);
         try
         {
-            DrawView(camera, lighting, target.Width, target.Height, clearAll: true);
+            DrawView(camera, lighting, target.Width, target.Height, target.Height, clearAll: true);
         }
         finally
         {
@@ -191,12 +193,13 @@ public sealed partial class SceneRenderer : IDisposable
         target.NoteRendered();
     }
 
+    /// <param name="detailHeight">The height in pixels the view is seen at, which sets the meshes' level of detail.</param>
     /// <param name="clearAll">False for a later camera on the window, whose fully transparent clear colour keeps what is drawn.</param>
-    private void DrawView(Camera camera, SceneLighting lighting, int width, int height, bool clearAll)
+    private void DrawView(Camera camera, SceneLighting lighting, int width, int height, int detailHeight, bool clearAll)
     {
         Camera3D view = LeftHanded.ToCamera3D(camera);
         float aspect = width / (float)Math.Max(1, height);
-        _list.Build(_gathered, camera, new ViewVolume(camera, aspect, height), lighting);
+        _list.Build(_gathered, camera, new ViewVolume(camera, aspect, detailHeight), lighting);
         Vector3 towardSun = LeftHanded.ToRaylib(_gathered.TowardSun);
         if (camera.Clear == CameraClear.Sky)
         {

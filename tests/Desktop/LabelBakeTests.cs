@@ -27,6 +27,19 @@ public sealed class LabelBakeTests
     public void ASizeChangeWithinOneStepKeepsThePicture() => Assert.Equal(Key(pixelScale: 1.01f), Key(pixelScale: 1.03f));
 
     [Theory]
+    // A label pulsing by 6% in a tween: the picture made at its largest shows it all the way back down.
+    [InlineData(1.06f, 1f, true)]
+    [InlineData(1.06f, 1.06f, true)]
+    // Growing past what was baked, or shrinking far below it, bakes again.
+    [InlineData(1f, 1.06f, false)]
+    [InlineData(1.2f, 1f, false)]
+    public void APictureSomewhatLargerThanNeededIsDrawnDown(float bakedAt, float shownAt, bool kept) =>
+        Assert.Equal(kept, Key(pixelScale: bakedAt).Serves(Key(pixelScale: shownAt)));
+
+    [Fact]
+    public void ALargerPictureOfAnotherTextIsNoUse() => Assert.False(Key(version: 1, pixelScale: 1.06f).Serves(Key(version: 2)));
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(0.73f)]
     [InlineData(1f)]
