@@ -106,6 +106,8 @@ public sealed partial class SceneRenderer : IDisposable
         int viewWidth = Math.Max(1, (int)MathF.Round(windowWidth * _renderScale));
         int viewHeight = Math.Max(1, (int)MathF.Round(windowHeight * _renderScale));
         bool scaled = viewWidth < windowWidth;
+        // Under a full-screen backdrop (the level wheel, a loading card) the window's cameras would be drawn for nothing.
+        bool covered = engine.Interface.CoversWindow;
         bool windowDrawn = false;
         IReadOnlyList<Camera> cameras = _gathered.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -121,6 +123,7 @@ public sealed partial class SceneRenderer : IDisposable
                     if (windowDrawn && scaled) _scaled.Resume();
                     continue;
                 }
+                if (covered) continue;
                 // The off-screen view starts with the first window camera, so the pictures drawn by cameras before it are ready.
                 if (!windowDrawn && scaled) scaled = _scaled.Begin(viewWidth, viewHeight);
                 // Detail goes by the size on the window, so a smaller view draws the same meshes
@@ -134,7 +137,7 @@ public sealed partial class SceneRenderer : IDisposable
                 if (_failuresLogged++ < MaxLoggedFailures) _log.Error($"Drawing the camera on '{camera.Object.Name}' failed: {e}");
             }
         }
-        if (!windowDrawn) DrawBackdrop(lighting);
+        if (!windowDrawn && !covered) DrawBackdrop(lighting);
         else if (scaled) _scaled.EndAndShow(windowWidth, windowHeight);
 
         if (_frame % TrimEveryFrames == 0)

@@ -105,6 +105,32 @@ internal static class InterfaceLayout
         if (masked) painter.PopClip();
     }
 
+    /// <summary>
+    /// Whether one of the canvas's top elements is a plain opaque rectangle over the whole
+    /// window (a full-screen backdrop), so nothing drawn before the canvas can show.
+    /// </summary>
+    public static bool CoversWindow(Canvas canvas, Vector2 screen)
+    {
+        InterfaceRect canvasRect = canvas.Rect;
+        Matrix3x2 canvasToScreen = canvas.ToScreen;
+        Transform t = canvas.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).Object;
+            if (!IsShownChild(child) || child.GetComponent<Image>() is not { IsActiveAndEnabled: true } image || !IsPlainOpaque(image)) continue;
+            if (child.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: false }) continue;
+            Place(child, canvasRect, canvasToScreen, true, out InterfaceRect rect, out Matrix3x2 toScreen);
+            // Turned, it is not the box around its corners.
+            if (toScreen.M12 != 0f || toScreen.M21 != 0f) continue;
+            InterfaceRect box = ScreenBox(rect, toScreen);
+            if (box.X <= 0f && box.Y <= 0f && box.XMax >= screen.X && box.YMax >= screen.Y) return true;
+        }
+        return false;
+    }
+
+    private static bool IsPlainOpaque(Image image) =>
+        image.Picture is null && image.CornerRadius <= 0f && image.OutlineWidth <= 0f && image.DrawColor.A >= 1f;
+
     private static bool IsMask(SceneObject element) => element.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
 
     /// <summary>The window-pixel box around an element's four corners.</summary>

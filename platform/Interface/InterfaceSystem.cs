@@ -48,6 +48,21 @@ public sealed partial class InterfaceSystem
     }
 
     /// <summary>
+    /// Whether an enabled canvas lays an opaque backdrop over the whole window, so the 3D view
+    /// under the interface cannot show and need not be drawn.
+    /// </summary>
+    public bool CoversWindow
+    {
+        get
+        {
+            Vector2 screen = _engine.Screen.Size;
+            for (int i = 0; i < _canvases.Count; i++)
+                if (_canvases[i].IsActiveAndEnabled && InterfaceLayout.CoversWindow(_canvases[i], screen)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// The topmost element under a window point (pixels, origin bottom-left) with a graphic that
     /// catches touches: canvases from the highest sort order down, and in each the last drawn
     /// first. Inactive objects and disabled graphics are passed over.
