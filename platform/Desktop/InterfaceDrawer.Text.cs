@@ -95,6 +95,7 @@ public sealed unsafe partial class InterfaceDrawer
         if (baked.IsCurrent(key)) return;
         InterfaceText lines = LinesOf(label);
         SetGrey(false);
+        Blend(true);
         Rlgl.DrawRenderBatchActive();
         if (_clips.Count > 0) Raylib.EndScissorMode();
         baked.Bake(key, lines, _font, OutlineDirections, _textures);
@@ -105,6 +106,7 @@ public sealed unsafe partial class InterfaceDrawer
     {
         string text = label.Text;
         if (text.Length == 0) return;
+        Blend(true);
         InterfaceText lines = LinesOf(label);
 
         float size = label.FontSize;

@@ -42,6 +42,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     private readonly List<TextLabel> _goneLabels = new();
     private float _screenHeight;
     private bool _greyOn;
+    private bool _opaque;
     private int _framesSinceSweep;
     private bool _disposed;
 
@@ -71,6 +72,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         for (int i = 0; i < canvases.Count; i++)
             InterfaceLayout.Paint(canvases[i], this);
         SetGrey(false);
+        Blend(true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
@@ -129,6 +131,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         Raylib_cs.Color tint = Tint(image.DrawColor, disabled || image.IsGreyMaterial, disabled);
         if (image.Picture is { } picture)
         {
+            Blend(true);
             InterfaceRect fit = image.PictureRect(rect);
             var dest = new Rectangle(fit.X - rect.X, rect.YMax - fit.YMax, fit.Width, fit.Height);
             DrawPicture(picture, dest, RawImage.FullUv, tint);
@@ -140,6 +143,8 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
             float pixelRadius = image.CornerRadius * PixelScale(toScreen);
             int segments = Math.Clamp((int)(MathF.Sqrt(pixelRadius) * 2f), 4, 32);
             var box = new Rectangle(0f, 0f, rect.Width, rect.Height);
+            // The corners are plain triangles, with no soft edge to blend.
+            Blend(tint.A < 255 || image.EdgeWidth > 0f && image.EdgeColor.A * image.DrawColor.A < 1f);
             if (image.OutlineWidth > 0f) Raylib.DrawRectangleRoundedLinesEx(box, roundness, segments, image.OutlineWidth, tint);
             else Raylib.DrawRectangleRounded(box, roundness, segments, tint);
             if (image.EdgeWidth > 0f)
@@ -150,13 +155,29 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         }
         else
         {
+            Blend(tint.A < 255);
             Raylib.DrawRectangleRec(new Rectangle(0f, 0f, rect.Width, rect.Height), tint);
         }
+    }
+
+    /// <summary>
+    /// Blending on or off for what is drawn next. An opaque shape is written over what is below
+    /// rather than blended with it, which would read every pixel first; a software renderer
+    /// spends as much again on that. Switching draws what is batched, so runs of either share a batch.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == !_opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _opaque = !on;
     }
 
     private void DrawRawImage(RawImage raw, in InterfaceRect rect, bool disabled)
     {
         if (raw.Picture is not { } picture || rect.Width <= 0f || rect.Height <= 0f) return;
+        Blend(true);
         DrawPicture(picture, new Rectangle(0f, 0f, rect.Width, rect.Height), raw.UvRect, Tint(raw.Color, disabled, disabled));
     }
 
