@@ -106,7 +106,10 @@ public sealed class GaragePictures : Component
             return new RenderTask(portraits[index], Keep(PortraitModel(index)), at, turn);
         }
         var (levelAt, levelTurn) = PreviewStage.SeenFrom(LevelViews.Eye, LevelViews.Target);
-        return new RenderTask(thumbnails[index - portraits.Length], Keep(LevelViews.Build(Engine.Content, index - portraits.Length)), levelAt, levelTurn);
+        return new RenderTask(thumbnails[index - portraits.Length], Keep(LevelViews.Build(Engine.Content, index - portraits.Length)), levelAt, levelTurn)
+        {
+            nearClip = LevelViews.NearClip,
+        };
     }
 
     /// <summary>Holds a model until its picture is drawn.</summary>

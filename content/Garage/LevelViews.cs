@@ -19,6 +19,13 @@ public static class LevelViews
 
     private const float BackdropDistance = 420f;
 
+    /// <summary>
+    /// The nearest the picture sees is the ground at its bottom edge, some 50 m off; clipping
+    /// nearer than needed spends the depth buffer's precision, and the road's edges and the
+    /// ground beside them, a couple of centimetres apart, show through each other in stripes.
+    /// </summary>
+    public const float NearClip = 30f;
+
     private static readonly Material Sky = new("Thumbnail Sky", Color.White, ShaderKind.Unlit);
 
     private static readonly Mesh?[] s_skies = new Mesh?[LevelCatalog.Count / LevelCatalog.LevelsPerWorld];

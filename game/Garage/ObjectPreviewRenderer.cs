@@ -110,10 +110,13 @@ public sealed class ObjectPreviewRenderer : Component
         clone.Transform.LocalRotation = task.rotation;
         clone.SetActive(true);
 
+        float near = cameraPreview.NearClip;
+        if (task.nearClip > 0f && task.nearClip < cameraPreview.FarClip) cameraPreview.NearClip = task.nearClip;
         cameraPreview.Enabled = true;
         cameraPreview.TargetTexture = task.texture;
         cameraPreview.Render();
         cameraPreview.Enabled = false;
+        cameraPreview.NearClip = near;
 
         // NOTE: hidden at once: a second picture in the same frame would otherwise show this clone too.
         clone.SetActive(false);

@@ -13,6 +13,9 @@ public record struct RenderTask
     public Quaternion rotation;
     public Vector3 scale;
 
+    /// <summary>The camera's near clip for this picture, in metres; 0 keeps the camera's own. A far subject wants a far one: the preview's depth buffer is coarse.</summary>
+    public float nearClip;
+
     /// <summary>At the holder itself, unturned, at its own size.</summary>
     public RenderTask(RenderTexture texture, SceneObject gameObject)
         : this(texture, gameObject, Vector3.Zero, Quaternion.Identity, Vector3.One)

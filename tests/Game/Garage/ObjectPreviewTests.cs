@@ -125,6 +125,19 @@ public sealed class ObjectPreviewTests
     }
 
     [Fact]
+    public void APictureOfAFarSubjectClipsNearerThingsForItselfAlone()
+    {
+        using var rig = new PreviewRig((_, _) => { });
+        float own = rig.PreviewRenderer.cameraPreview!.NearClip;
+
+        rig.PreviewRenderer.Render(new RenderTask(new RenderTexture("Far", 64), PreviewRig.Model("Level")) { nearClip = 30f });
+        rig.PreviewRenderer.Render(new RenderTask(new RenderTexture("Near", 64), PreviewRig.Model("Kart")));
+
+        Assert.Equal([30f, own], rig.Pictures.Select(p => p.NearClip));
+        Assert.Equal(own, rig.PreviewRenderer.cameraPreview.NearClip);
+    }
+
+    [Fact]
     public void TwoPicturesInOneFrameEachShowOnlyTheirOwnModel()
     {
         var pages = new UIObjectPreviewAdvanced[4];

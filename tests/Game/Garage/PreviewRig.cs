@@ -9,7 +9,7 @@ using WobbleTrack.Tests.Support;
 namespace WobbleTrack.Tests.Game.Garage;
 
 /// <summary>One picture the preview camera drew: what stood under the holder at that moment.</summary>
-internal sealed record DrawnPicture(int Frame, RenderTexture? Texture, string Shown, Quaternion Rotation, Vector3 Scale, int[] Layers, bool CameraEnabled, int ActiveUnderHolder);
+internal sealed record DrawnPicture(int Frame, RenderTexture? Texture, string Shown, Quaternion Rotation, Vector3 Scale, int[] Layers, bool CameraEnabled, int ActiveUnderHolder, float NearClip);
 
 /// <summary>Stands in for the window's renderer: draws nothing, notes every camera asked to draw at once.</summary>
 internal sealed class RecordingRenderer : IRenderer
@@ -31,7 +31,7 @@ internal sealed class RecordingRenderer : IRenderer
         var layers = new List<int>();
         Collect(clone, layers);
         Pictures.Add(new DrawnPicture(_engine.Time.FrameCount, camera.TargetTexture, clone.Name, clone.Transform.LocalRotation,
-            clone.Transform.LocalScale, layers.ToArray(), camera.Enabled, ActiveChildren(holder)));
+            clone.Transform.LocalScale, layers.ToArray(), camera.Enabled, ActiveChildren(holder), camera.NearClip));
     }
 
     private static int ActiveChildren(SceneObject holder)
