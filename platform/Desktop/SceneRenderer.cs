@@ -137,8 +137,8 @@ public sealed partial class SceneRenderer : IDisposable
                 if (_failuresLogged++ < MaxLoggedFailures) _log.Error($"Drawing the camera on '{camera.Object.Name}' failed: {e}");
             }
         }
-        if (!windowDrawn && !covered) DrawBackdrop(lighting);
-        else if (scaled) _scaled.EndAndShow(windowWidth, windowHeight);
+        if (windowDrawn && scaled) _scaled.EndAndShow(windowWidth, windowHeight);
+        else if (!windowDrawn && !covered) DrawBackdrop(lighting);
 
         if (_frame % TrimEveryFrames == 0)
         {
