@@ -39,6 +39,9 @@ public static class GarageIcons
     /// <summary>How much bigger than the picture it frames <see cref="Frame"/> is drawn, so it covers the picture's corners.</summary>
     public const float FrameReach = 1.12f;
 
+    /// <summary>How much of <see cref="Frame"/>'s side its border takes, soft inner corners included; inside it the picture is clear.</summary>
+    public const float FrameBorder = 0.09f;
+
     /// <summary>A white frame, round outside and square inside, tinted as a square picture's border.</summary>
     public static ImageTexture Frame => LazyInitializer.EnsureInitialized(ref s_frame, () => Pictures.Icon("Frame", 256, (x, y) =>
         MathF.Max(Pictures.RoundedBox(x, y, 0.98f, 0.98f, 0.2f), -Pictures.RoundedBox(x, y, 0.86f, 0.86f, 0.03f))));

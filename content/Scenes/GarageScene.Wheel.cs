@@ -34,6 +34,7 @@ public static partial class GarageScene
         Image pointer = Ui.Picture(reel.Object, "Pointer", Ui.Center, Vector2.Zero, new Vector2(ReelPicture * GarageIcons.FrameReach + 40f, ReelPicture * GarageIcons.FrameReach + 40f), GarageIcons.Frame);
         pointer.Color = Ui.Gold;
         pointer.PreserveAspect = false;
+        pointer.HollowBorder = GarageIcons.FrameBorder;
 
         TextLabel level = Ui.Label(screen, "Level Text", Ui.Top, new Vector2(0f, -20f), new Vector2(1200f, 150f), "Let's spin!", 130f, Ui.Gold);
         var main = Ui.Element(screen, "Main Card", Ui.BottomLeft, new Vector2(60f, 50f), new Vector2(400f, 400f));
@@ -80,8 +81,11 @@ public static partial class GarageScene
     {
         var image = picture.AddComponent<Image>();
         image.CatchesTouches = false;
+        // A level's picture is a rendered view with its sky behind it.
+        image.OpaquePicture = true;
         Image frame = Ui.Picture(picture, "Frame", Ui.Center, Vector2.Zero, size * GarageIcons.FrameReach, GarageIcons.Frame);
         frame.PreserveAspect = false;
+        frame.HollowBorder = GarageIcons.FrameBorder;
         var ribbon = Ui.Panel(picture, "Ribbon", Ui.Bottom, new Vector2(0f, -26f), new Vector2(size.X * 0.9f, 72f), new Color(1f, 1f, 1f, 0.92f), 36f);
         ribbon.CatchesTouches = false;
         TextLabel name = Ui.Label(ribbon.Object, "Name", Ui.Center, Vector2.Zero, new Vector2(size.X * 0.9f, 72f), "", 50f, Ui.Gold);
@@ -108,6 +112,7 @@ public static partial class GarageScene
                 Image thumb = Ui.Picture(page.Object, $"Level {w * LevelCatalog.LevelsPerWorld + k + 1}", Ui.Center, new Vector2((k - 2) * 225f, -10f), new Vector2(200f, 200f),
                     pictures.thumbnails[w * LevelCatalog.LevelsPerWorld + k]);
                 thumb.PreserveAspect = false;
+                thumb.OpaquePicture = true;
             }
             pages[w] = page.Object;
         }

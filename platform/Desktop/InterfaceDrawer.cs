@@ -40,6 +40,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     private readonly Dictionary<TextLabel, InterfaceText> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TextLabel, BakedLabel> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLabel> _goneLabels = new();
+    private float _screenWidth;
     private float _screenHeight;
     private bool _greyOn;
     private bool _opaque;
@@ -63,6 +64,7 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
     public void Draw(Engine engine)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(InterfaceDrawer));
+        _screenWidth = engine.Screen.Width;
         _screenHeight = engine.Screen.Height;
 
         // The scene may leave face culling set either way; mirrored elements must show too.
@@ -131,10 +133,12 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
         Raylib_cs.Color tint = Tint(image.DrawColor, disabled || image.IsGreyMaterial, disabled);
         if (image.Picture is { } picture)
         {
-            Blend(true);
+            // A render texture not drawn yet is clear, not opaque.
+            Blend(!image.OpaquePicture || tint.A < 255 || picture is RenderTexture { RenderCount: 0 });
             InterfaceRect fit = image.PictureRect(rect);
             var dest = new Rectangle(fit.X - rect.X, rect.YMax - fit.YMax, fit.Width, fit.Height);
-            DrawPicture(picture, dest, RawImage.FullUv, tint);
+            if (image.HollowBorder > 0f) DrawFrame(picture, dest, image.HollowBorder, tint);
+            else DrawPicture(picture, dest, RawImage.FullUv, tint);
         }
         else if (image.CornerRadius > 0f)
         {
@@ -152,6 +156,12 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
                 Color edge = image.EdgeColor.WithAlpha(image.EdgeColor.A * image.DrawColor.A);
                 Raylib.DrawRectangleRoundedLinesEx(box, roundness, segments, image.EdgeWidth, Tint(edge, disabled || image.IsGreyMaterial, disabled));
             }
+        }
+        else if (tint.A == 255 && !_greyOn && _clips.Count == 0 && InterfaceLayout.CoversScreen(rect, toScreen, new Vector2(_screenWidth, _screenHeight)))
+        {
+            // A full-screen backdrop: the driver fills the window for a fraction of drawing it.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(tint);
         }
         else
         {
@@ -203,6 +213,17 @@ public sealed unsafe partial class InterfaceDrawer : IDisposable, IInterfacePain
             bottom = 1f - uv.Y;
         }
         TexturedQuad(texture.Id, dest.X, dest.Y, dest.X + dest.Width, dest.Y + dest.Height, left, top, right, bottom, tint);
+    }
+
+    /// <summary>A frame picture's four sides, each <paramref name="border"/> of its size deep, without its see-through middle.</summary>
+    private void DrawFrame(Texture picture, Rectangle dest, float border, Raylib_cs.Color tint)
+    {
+        float bw = dest.Width * border, bh = dest.Height * border, inner = 1f - 2f * border;
+        // dest runs top-down, the picture's coordinates bottom-up.
+        DrawPicture(picture, new Rectangle(dest.X, dest.Y, dest.Width, bh), new InterfaceRect(0f, 1f - border, 1f, border), tint);
+        DrawPicture(picture, new Rectangle(dest.X, dest.Y + dest.Height - bh, dest.Width, bh), new InterfaceRect(0f, 0f, 1f, border), tint);
+        DrawPicture(picture, new Rectangle(dest.X, dest.Y + bh, bw, dest.Height - 2f * bh), new InterfaceRect(0f, border, border, inner), tint);
+        DrawPicture(picture, new Rectangle(dest.X + dest.Width - bw, dest.Y + bh, bw, dest.Height - 2f * bh), new InterfaceRect(1f - border, border, border, inner), tint);
     }
 
     /// <summary>A quad from (x0, y0) at the top-left to (x1, y1), with the texture coordinates of its left, top, right and bottom edges.</summary>

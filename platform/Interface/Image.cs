@@ -17,6 +17,8 @@ public sealed class Image : Graphic, IPictured
     [Cloned] private float _outlineWidth;
     [Cloned] private float _edgeWidth;
     [Cloned] private Color _edgeColor;
+    [Cloned] private float _hollowBorder;
+    [Cloned] private bool _opaquePicture;
 
     public Image() : base(catchesTouches: true)
     {
@@ -75,6 +77,30 @@ public sealed class Image : Graphic, IPictured
         set => _outlineWidth = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "An outline is a finite number of reference units wide, at least 0.");
+    }
+
+    /// <summary>
+    /// For a picture that is a frame: the share of its width and height, on each side, that holds
+    /// its drawing; within that border it is wholly see-through, so only the border is drawn
+    /// (blending a frame's empty middle over what it frames would cost every pixel of it). 0
+    /// draws the whole picture.
+    /// </summary>
+    public float HollowBorder
+    {
+        get => _hollowBorder;
+        set => _hollowBorder = value is >= 0f and < 0.5f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame's border is a share of the picture from 0 to under a half.");
+    }
+
+    /// <summary>
+    /// The picture has no see-through texels (a rendered view with its own backdrop), so it is
+    /// written over what is below rather than blended with it, which would read every pixel first.
+    /// </summary>
+    public bool OpaquePicture
+    {
+        get => _opaquePicture;
+        set => _opaquePicture = value;
     }
 
     /// <summary>Whether its material asks for the greyed-out look.</summary>

@@ -120,12 +120,18 @@ internal static class InterfaceLayout
             if (!IsShownChild(child) || child.GetComponent<Image>() is not { IsActiveAndEnabled: true } image || !IsPlainOpaque(image)) continue;
             if (child.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: false }) continue;
             Place(child, canvasRect, canvasToScreen, true, out InterfaceRect rect, out Matrix3x2 toScreen);
-            // Turned, it is not the box around its corners.
-            if (toScreen.M12 != 0f || toScreen.M21 != 0f) continue;
-            InterfaceRect box = ScreenBox(rect, toScreen);
-            if (box.X <= 0f && box.Y <= 0f && box.XMax >= screen.X && box.YMax >= screen.Y) return true;
+            if (CoversScreen(rect, toScreen, screen)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether an element's rect, unturned, reaches over every pixel of a window this size.</summary>
+    public static bool CoversScreen(in InterfaceRect rect, in Matrix3x2 toScreen, Vector2 screen)
+    {
+        // Turned, it is not the box around its corners.
+        if (toScreen.M12 != 0f || toScreen.M21 != 0f) return false;
+        InterfaceRect box = ScreenBox(rect, toScreen);
+        return box.X <= 0f && box.Y <= 0f && box.XMax >= screen.X && box.YMax >= screen.Y;
     }
 
     private static bool IsPlainOpaque(Image image) =>
