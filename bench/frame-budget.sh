@@ -38,8 +38,9 @@ scale=()
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-# Through the kart view and the driver view to the wheel, which turns from about 5.5 s.
-printf '3.4 key down Enter\n3.5 key up Enter\n5 key down Enter\n5.1 key up Enter\n' >"$work/wheel.txt"
+# Through the kart view and the driver view to the wheel as soon as each one's button is there:
+# the wheel turns from about 3 s until it lands and the race loads, which ends its figures.
+printf 'wait button ChooseKart\n0.3 key down Enter\n0.4 key up Enter\nwait button Go\n0.3 key down Enter\n0.4 key up Enter\n' >"$work/wheel.txt"
 
 # measure NAME SKIP QUIT ARGS...: the scene's bench line, leaving its first SKIP seconds out.
 measure() {
@@ -62,7 +63,7 @@ measure Empty 1 "$wait_for" --scene Empty
 measure Floor 1 "$wait_for" --scene FloorBench
 measure Menu 1 "$wait_for" --scene Menu
 measure Garage 1 "$wait_for" --scene KartSelection
-measure LevelWheel 5.6 8.5 --scene KartSelection --input "$work/wheel.txt"
+measure LevelWheel 3.5 "$wait_for" --scene KartSelection --input "$work/wheel.txt"
 for level in $levels; do
   # The countdown, then the autoplayer driving.
   measure "Race$level" 4 "$(awk "BEGIN { print $seconds + 4 }")" --scene Game --level "$level" --autoplay
