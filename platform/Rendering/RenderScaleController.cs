@@ -5,14 +5,15 @@ namespace WobbleTrack.Platform.Rendering;
 /// times so a slow drawer keeps its frames short. The interface is always drawn at full size.
 /// </summary>
 /// <remarks>
-/// Frames are judged a quarter second at a time by their mean. A slow span lowers the scale at
+/// Frames are judged a quarter second at a time by their median. A slow span lowers the scale at
 /// once, by what the pixel count suggests (a frame's cost is mostly its pixels); a run of fast
 /// spans raises it one small step, and never soon after a fall, so the view cannot pump between
 /// two sizes. Steps are whole twentieths, so the sizes drawn are few.
 /// A view drawn smaller has to be stretched over the window, which costs a software renderer a
 /// few milliseconds whatever the scene. So the least scale is judged against the full one: if
-/// it saves too little, the view goes back to full size and stays there until frames at full
-/// size get markedly slower (another scene) and the smaller view is worth another try.
+/// it seems to save too little, one span is drawn at full size again to check, and if full size
+/// is no dearer the view stays there until frames at full size get markedly slower (another
+/// scene) and the smaller view is worth another try.
 /// </remarks>
 public sealed class RenderScaleController
 {
@@ -29,6 +30,12 @@ public sealed class RenderScaleController
     /// <summary>A frame this long is a load or a stall, not the drawing's cost: it is left out.</summary>
     public const double StallSeconds = 0.1;
 
+    /// <summary>After a load or stall, this much frame time goes by before frames are judged again.</summary>
+    public const double SettleSeconds = 0.5;
+
+    /// <summary>The check back at full size lasts only this much frame time: long frames for as short a while as will tell.</summary>
+    private const double ProbeSeconds = 0.08;
+
     /// <summary>A span this far under the budget counts toward a step up.</summary>
     private const double FastShare = 0.6;
 
@@ -42,7 +49,10 @@ public sealed class RenderScaleController
     private const float LargestFall = 0.15f;
 
     /// <summary>The least scale must bring the mean frame under this share of the full scale's, or it is not worth its stretch.</summary>
-    private const double PayingShare = 0.9;
+    private const double PayingShare = 1.0;
+
+    /// <summary>How long a full-size figure is good to weigh the least scale against: the fall from full to least and a span there.</summary>
+    private const double ReferenceSeconds = 1.5;
 
     /// <summary>After the view went back to full size, frames this much slower at full size try a smaller view again.</summary>
     private const double RetryGrowth = 1.2;
@@ -50,6 +60,12 @@ public sealed class RenderScaleController
     private readonly double _budget;
     private double _meanAtFull;
     private double _notPayingAt = double.NaN;
+    private double _meanAtLeast;
+    private bool _probing;
+    private readonly double[] _span = new double[128];
+    private double _settleLeft;
+    private double _clock;
+    private double _fullMeasuredAt;
     private double _spanSeconds;
     private int _spanFrames;
     private double _sinceFall = double.PositiveInfinity;
@@ -76,27 +92,79 @@ public sealed class RenderScaleController
     /// <summary>One frame's busy time (drawing included, any wait for the next frame left out).</summary>
     public void AddFrame(double seconds)
     {
-        if (IsFixed || !(seconds >= 0) || seconds >= StallSeconds) return;
+        if (IsFixed || !(seconds >= 0)) return;
+        if (seconds >= StallSeconds)
+        {
+            // A load: the frames just after it still upload and build, so they are not judged either.
+            _settleLeft = SettleSeconds;
+            _spanSeconds = 0;
+            _spanFrames = 0;
+            return;
+        }
+        if (_settleLeft > 0)
+        {
+            _settleLeft -= seconds;
+            return;
+        }
         _sinceFall += seconds;
+        _clock += seconds;
         _spanSeconds += seconds;
-        _spanFrames++;
-        if (_spanSeconds < SpanSeconds) return;
-        Judge(_spanSeconds / _spanFrames);
+        _span[_spanFrames++] = seconds;
+        if (_spanSeconds < (_probing ? ProbeSeconds : SpanSeconds) && _spanFrames < _span.Length) return;
+        Judge(Median(_span.AsSpan(0, _spanFrames)));
         _spanSeconds = 0;
         _spanFrames = 0;
     }
 
+    /// <summary>
+    /// A span's typical frame: its median, so a few long frames (a level still building, a
+    /// picture uploading) neither lower the scale nor become what a smaller view is weighed against.
+    /// </summary>
+    private static double Median(Span<double> frames)
+    {
+        frames.Sort();
+        int middle = frames.Length / 2;
+        return frames.Length % 2 == 1 ? frames[middle] : (frames[middle - 1] + frames[middle]) * 0.5;
+    }
+
     private void Judge(double mean)
     {
-        if (Scale >= MaxScale) _meanAtFull = mean;
+        if (_probing)
+        {
+            // One span back at full size, to weigh the least scale against what full size costs now.
+            _probing = false;
+            if (mean * PayingShare > _meanAtLeast)
+            {
+                _meanAtFull = mean;
+                Scale = MinScale;
+                _sinceFall = 0;
+            }
+            else
+            {
+                _notPayingAt = mean;
+            }
+            return;
+        }
         if (mean > _budget)
         {
             _fastSpans = 0;
+            // Only the slow spans at full size are what a smaller view is weighed against: fast
+            // ones (a loading card over the view) would make any smaller view look not worth it.
+            if (Scale >= MaxScale)
+            {
+                _meanAtFull = mean;
+                _fullMeasuredAt = _clock;
+            }
             if (Scale <= MinScale)
             {
-                if (mean < _meanAtFull * PayingShare) return;
+                // Weighed only against the full size measured just before the fall: by the time
+                // a later span is slow the scene has moved on (a loading card gone), and that old
+                // figure says nothing about it.
+                if (mean < _meanAtFull * PayingShare || _clock - _fullMeasuredAt > ReferenceSeconds) return;
+                // The full size measured before the fall may have been a passing moment: measure it again.
+                _meanAtLeast = mean;
+                _probing = true;
                 Scale = MaxScale;
-                _notPayingAt = _meanAtFull;
                 return;
             }
             if (Scale >= MaxScale && mean < _notPayingAt * RetryGrowth) return;

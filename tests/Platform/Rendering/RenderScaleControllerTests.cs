@@ -105,6 +105,30 @@ public sealed class RenderScaleControllerTests
     }
 
     [Fact]
+    public void FastFramesUnderALoadingCardDoNotMakeTheSmallerViewLookNotWorthIt()
+    {
+        var scale = new RenderScaleController();
+        // A loading card hides the view: frames are short whatever the scale.
+        Run(scale, 3, _ => 0.004);
+        List<float> seen = Run(scale, 20, StretchingDrawer(2, 20, 4));
+
+        Assert.Equal(RenderScaleController.MinScale, scale.Scale);
+        Assert.DoesNotContain(RenderScaleController.MaxScale, seen.Skip(seen.Count / 4));
+    }
+
+    [Fact]
+    public void ASlowMomentBeforeTheSceneIsNotWhatTheSmallerViewIsWeighedAgainst()
+    {
+        var scale = new RenderScaleController();
+        // A loading card fading out: a little over the budget whatever the scale, then the race.
+        Run(scale, 0.5, _ => 0.012);
+        List<float> seen = Run(scale, 30, StretchingDrawer(3, 20, 4));
+
+        Assert.Equal(RenderScaleController.MinScale, scale.Scale);
+        Assert.All(seen.Skip(seen.Count / 3), s => Assert.Equal(RenderScaleController.MinScale, s));
+    }
+
+    [Fact]
     public void AMuchHeavierSceneTriesTheSmallerViewAgain()
     {
         var scale = new RenderScaleController();
