@@ -10,10 +10,11 @@ namespace WobbleTrack.Platform.Rendering;
 /// spans raises it one small step, and never soon after a fall, so the view cannot pump between
 /// two sizes. Steps are whole twentieths, so the sizes drawn are few.
 /// A view drawn smaller has to be stretched over the window, which costs a software renderer a
-/// few milliseconds whatever the scene. So the least scale is judged against the full one: if
-/// it seems to save too little, one span is drawn at full size again to check, and if full size
-/// is no dearer the view stays there until frames at full size get markedly slower (another
-/// scene) and the smaller view is worth another try.
+/// few milliseconds whatever the scene. So the least scale, reached within moments of a fall
+/// from full size, is weighed against that full size: if it saves nothing, a few frames are
+/// drawn at full size again to check, and if full size is no dearer the view stays there until
+/// frames at full size get markedly slower (another scene) and the smaller view is worth
+/// another try.
 /// </remarks>
 public sealed class RenderScaleController
 {
@@ -21,7 +22,7 @@ public sealed class RenderScaleController
     public const float MaxScale = 1f;
     public const float Step = 0.05f;
 
-    /// <summary>The mean frame aimed below; it leaves room for the spikes of a 60 Hz frame.</summary>
+    /// <summary>The typical frame aimed below; it leaves room for the spikes of a 60 Hz frame.</summary>
     public const double DefaultBudgetSeconds = 0.011;
 
     /// <summary>Frames are judged over spans of this much frame time.</summary>
@@ -48,9 +49,6 @@ public sealed class RenderScaleController
     /// <summary>The most one slow span may take off the scale.</summary>
     private const float LargestFall = 0.15f;
 
-    /// <summary>The least scale must bring the mean frame under this share of the full scale's, or it is not worth its stretch.</summary>
-    private const double PayingShare = 1.0;
-
     /// <summary>How long a full-size figure is good to weigh the least scale against: the fall from full to least and a span there.</summary>
     private const double ReferenceSeconds = 1.5;
 
@@ -58,21 +56,25 @@ public sealed class RenderScaleController
     private const double RetryGrowth = 1.2;
 
     private readonly double _budget;
-    private double _meanAtFull;
-    private double _notPayingAt = double.NaN;
-    private double _meanAtLeast;
-    private bool _probing;
+    // The frames of the span being gathered: no span is judged with more.
     private readonly double[] _span = new double[128];
-    private double _settleLeft;
     private double _clock;
+    private double _settleLeft;
+    // The typical frame at full size that led to the last fall, and when (by _clock).
+    private double _atFull;
     private double _fullMeasuredAt;
+    // While checking full size again: the typical frame at the least scale it is weighed against.
+    private bool _probing;
+    private double _atLeast;
+    // The typical full-size frame when the smaller view was last found not worth it.
+    private double _notPayingAt = double.NaN;
     private double _spanSeconds;
     private int _spanFrames;
     private double _sinceFall = double.PositiveInfinity;
     private int _fastSpans;
 
     /// <param name="fixedScale">A scale to keep whatever the frames; none to follow them.</param>
-    /// <param name="budgetSeconds">The mean frame time to keep under.</param>
+    /// <param name="budgetSeconds">The typical frame time to keep under.</param>
     public RenderScaleController(float? fixedScale = null, double budgetSeconds = DefaultBudgetSeconds)
     {
         if (fixedScale is { } f && (float.IsNaN(f) || f < MinScale || f > MaxScale))
@@ -127,32 +129,32 @@ public sealed class RenderScaleController
         return frames.Length % 2 == 1 ? frames[middle] : (frames[middle - 1] + frames[middle]) * 0.5;
     }
 
-    private void Judge(double mean)
+    private void Judge(double typical)
     {
         if (_probing)
         {
             // One span back at full size, to weigh the least scale against what full size costs now.
             _probing = false;
-            if (mean * PayingShare > _meanAtLeast)
+            if (typical > _atLeast)
             {
-                _meanAtFull = mean;
+                _atFull = typical;
                 Scale = MinScale;
                 _sinceFall = 0;
             }
             else
             {
-                _notPayingAt = mean;
+                _notPayingAt = typical;
             }
             return;
         }
-        if (mean > _budget)
+        if (typical > _budget)
         {
             _fastSpans = 0;
             // Only the slow spans at full size are what a smaller view is weighed against: fast
             // ones (a loading card over the view) would make any smaller view look not worth it.
             if (Scale >= MaxScale)
             {
-                _meanAtFull = mean;
+                _atFull = typical;
                 _fullMeasuredAt = _clock;
             }
             if (Scale <= MinScale)
@@ -160,23 +162,23 @@ public sealed class RenderScaleController
                 // Weighed only against the full size measured just before the fall: by the time
                 // a later span is slow the scene has moved on (a loading card gone), and that old
                 // figure says nothing about it.
-                if (mean < _meanAtFull * PayingShare || _clock - _fullMeasuredAt > ReferenceSeconds) return;
+                if (typical < _atFull || _clock - _fullMeasuredAt > ReferenceSeconds) return;
                 // The full size measured before the fall may have been a passing moment: measure it again.
-                _meanAtLeast = mean;
+                _atLeast = typical;
                 _probing = true;
                 Scale = MaxScale;
                 return;
             }
-            if (Scale >= MaxScale && mean < _notPayingAt * RetryGrowth) return;
+            if (Scale >= MaxScale && typical < _notPayingAt * RetryGrowth) return;
             // Pixels go with the square of the scale; the rest of the frame does not shrink, so
             // this guess is on the high side and the next span may take another step.
-            float wanted = Scale * (float)Math.Sqrt(_budget / mean);
+            float wanted = Scale * (float)Math.Sqrt(_budget / typical);
             float fall = Math.Clamp(Scale - wanted, Step, LargestFall);
             Scale = Snap(Math.Max(MinScale, Scale - fall), down: true);
             _sinceFall = 0;
             return;
         }
-        if (mean >= _budget * FastShare || Scale >= MaxScale)
+        if (typical >= _budget * FastShare || Scale >= MaxScale)
         {
             _fastSpans = 0;
             return;
