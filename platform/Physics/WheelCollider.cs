@@ -48,12 +48,18 @@ namespace WobbleTrack.Platform.Physics;
 /// point stays where the tick's ray found it during the sub-steps; only the compression is
 /// carried forward, so bumps are felt up to a tick late. (7) Ground bodies are not pushed back by
 /// the wheels. (8) A wheel in the air keeps its spin (no bearing friction), so game code limits
-/// the motor by <see cref="Rpm"/>.
+/// the motor by <see cref="Rpm"/>. (9) A ray that first meets a surface steeper than
+/// <see cref="SteepestGround"/> finds no ground, even if level ground lies beyond it.
 /// </para>
 /// </remarks>
 public sealed class WheelCollider : Collider
 {
     private const float RadiansToRpm = 60f / (2f * MathF.PI);
+
+    /// <summary>The steepest surface a wheel stands on, in degrees from level; anything steeper is a wall, met by the body instead.</summary>
+    public const float SteepestGround = 60f;
+
+    private static readonly float SteepestGroundCosine = MathF.Cos(SteepestGround * MathF.PI / 180f);
 
     [Cloned] private float _radius = 0.3f;
     [Cloned] private float _mass = 20f;
@@ -289,11 +295,6 @@ public sealed class WheelCollider : Collider
     /// <summary>Whether a surface with this normal can carry a wheel: at most <see cref="SteepestGround"/> from level.</summary>
     internal static bool IsGround(Vector3 normal, Vector3 up) =>
         normal.LengthSquared() <= 0.5f || Vector3.Dot(normal, up) >= SteepestGroundCosine;
-
-    /// <summary>The steepest surface a wheel stands on, in degrees from level; anything steeper is a wall.</summary>
-    public const float SteepestGround = 60f;
-
-    private static readonly float SteepestGroundCosine = MathF.Cos(SteepestGround * MathF.PI / 180f);
 
     /// <summary>One sub-step of motor, suspension and tyre pushes on the body state.</summary>
     /// <param name="weightShare">The wheel's share of the body's weight in newtons.</param>
