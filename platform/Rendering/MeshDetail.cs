@@ -9,8 +9,8 @@ namespace WobbleTrack.Platform.Rendering;
 /// </summary>
 internal sealed class MeshDetail
 {
-    /// <summary>Below this, in pixels of bounding radius on screen, the medium copy is drawn: a racing kart beside the track, some 70 pixels, looks the same in it (shots magnified three times).</summary>
-    public const float MediumBelowPixels = 100f;
+    /// <summary>Below this, in pixels of bounding radius on screen, the medium copy is drawn.</summary>
+    public const float MediumBelowPixels = 70f;
 
     /// <summary>Below this the coarse copy is drawn.</summary>
     public const float CoarseBelowPixels = 28f;
