@@ -58,6 +58,7 @@ public sealed class RenderScaleController
     private readonly double _budget;
     // The frames of the span being gathered: no span is judged with more.
     private readonly double[] _span = new double[128];
+    // Frame time judged so far: the controller's own clock.
     private double _clock;
     private double _settleLeft;
     // The typical frame at full size that led to the last fall, and when (by _clock).
@@ -70,7 +71,7 @@ public sealed class RenderScaleController
     private double _notPayingAt = double.NaN;
     private double _spanSeconds;
     private int _spanFrames;
-    private double _sinceFall = double.PositiveInfinity;
+    private double _fellAt = double.NegativeInfinity;
     private int _fastSpans;
 
     /// <param name="fixedScale">A scale to keep whatever the frames; none to follow them.</param>
@@ -108,7 +109,6 @@ public sealed class RenderScaleController
             _settleLeft -= seconds;
             return;
         }
-        _sinceFall += seconds;
         _clock += seconds;
         _spanSeconds += seconds;
         _span[_spanFrames++] = seconds;
@@ -139,7 +139,7 @@ public sealed class RenderScaleController
             {
                 _atFull = typical;
                 Scale = MinScale;
-                _sinceFall = 0;
+                _fellAt = _clock;
             }
             else
             {
@@ -175,7 +175,7 @@ public sealed class RenderScaleController
             float wanted = Scale * (float)Math.Sqrt(_budget / typical);
             float fall = Math.Clamp(Scale - wanted, Step, LargestFall);
             Scale = Snap(Math.Max(MinScale, Scale - fall), down: true);
-            _sinceFall = 0;
+            _fellAt = _clock;
             return;
         }
         if (typical >= _budget * FastShare || Scale >= MaxScale)
@@ -183,7 +183,7 @@ public sealed class RenderScaleController
             _fastSpans = 0;
             return;
         }
-        if (++_fastSpans < FastSpansToRise || _sinceFall < RiseBlockedSeconds) return;
+        if (++_fastSpans < FastSpansToRise || _clock - _fellAt < RiseBlockedSeconds) return;
         _fastSpans = 0;
         Scale = Snap(Math.Min(MaxScale, Scale + Step), down: false);
     }
