@@ -4,8 +4,6 @@ using System.Text.Json;
 using WobbleTrack.Game.Claw;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
-using WobbleTrack.Platform.Logging;
-using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
 using static WobbleTrack.Tests.Support.StateFile;
@@ -136,9 +134,7 @@ public sealed class WholeLoopKeysAndPadWindowTests : IDisposable
     /// <summary>A first launch's save, the stars for a driver and a turn at the claw machine, and a gift that is due.</summary>
     private void PrepareSave()
     {
-        var launch = AppProcess.Run("--headless", "--data-dir", Out("data"), "--quit-after", "0.2");
-        Assert.True(launch.ExitCode == 0, launch.Errors);
-        using var store = PreferencesStore.Open(Path.Combine(Out("data"), PreferencesStore.FileName), new Log(), StoreTimes.Patient);
+        using var store = AppProcess.FirstLaunch(Out("data"));
         Assert.True(store.SetInt(SaveKeys.Stars, StartStars));
         Assert.True(store.SetString(SaveKeys.NextPres, DateTimeText.Format(DateTime.Now.AddDays(-2))));
     }

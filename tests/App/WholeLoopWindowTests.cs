@@ -3,8 +3,6 @@ using System.Text.Json;
 using WobbleTrack.Game.Claw;
 using WobbleTrack.Game.Core;
 using WobbleTrack.Game.Garage;
-using WobbleTrack.Platform.Logging;
-using WobbleTrack.Platform.Preferences;
 using WobbleTrack.Platform.Rendering;
 using WobbleTrack.Tests.Support;
 using static WobbleTrack.Tests.Support.StateFile;
@@ -159,9 +157,7 @@ public sealed class WholeLoopWindowTests : IDisposable
     /// <summary>A first launch's save, and the stars to buy a driver and a turn at the claw machine.</summary>
     private void PrepareSave()
     {
-        var launch = AppProcess.Run("--headless", "--data-dir", Out("data"), "--quit-after", "0.2");
-        Assert.True(launch.ExitCode == 0, launch.Errors);
-        using var store = PreferencesStore.Open(Path.Combine(Out("data"), PreferencesStore.FileName), new Log(), StoreTimes.Patient);
+        using var store = AppProcess.FirstLaunch(Out("data"));
         Assert.Equal(0, store.GetInt(SaveKeys.Car, -1));
         Assert.True(store.SetInt(SaveKeys.Stars, StartStars));
     }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using WobbleTrack.Platform.Logging;
+using WobbleTrack.Platform.Preferences;
 
 namespace WobbleTrack.Tests.Support;
 
@@ -15,6 +17,14 @@ public static class AppProcess
 
     /// <summary>Runs the app to its end; its exit code and everything it printed.</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Finish(Start(args));
+
+    /// <summary>Runs the app headless for a moment, so a fresh data folder holds its first-launch saves, and opens them.</summary>
+    public static PreferencesStore FirstLaunch(string dataDir)
+    {
+        var launch = Run("--headless", "--data-dir", dataDir, "--quit-after", "0.2");
+        Assert.True(launch.ExitCode == 0, launch.Errors);
+        return PreferencesStore.Open(Path.Combine(dataDir, PreferencesStore.FileName), new Log(), StoreTimes.Patient);
+    }
 
     /// <summary>Runs the app with environment variables changed; a null value removes the variable.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
